@@ -1,0 +1,11 @@
+namespace Serpentine.Engine.Audio;
+
+/// <summary>Remembers what was played, for tests.</summary>
+public sealed class RecordingAudioBackend : IAudioBackend
+{
+    public List<(string Clip, float Volume, int Frame)> Played { get; } = new();
+
+    public Func<int> FrameSource { get; set; } = () => 0;
+
+    public void PlayOneShot(AudioClip clip, float volume) => Played.Add((clip.Name, volume, FrameSource()));
+}

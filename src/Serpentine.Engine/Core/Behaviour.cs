@@ -1,0 +1,112 @@
+using System.Collections;
+using Serpentine.Engine.Physics;
+using Serpentine.Engine.Routines;
+
+namespace Serpentine.Engine.Core;
+
+/// <summary>
+/// A component that takes part in the frame: created once when its object is first
+/// active, enabled and disabled with it, stepped each frame when its type overrides
+/// <see cref="Update"/> or <see cref="LateUpdate"/>.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Live; // OnEnable ran and OnDisable has not run since
+    internal bool QueuedForStart;
+    internal int UpdateSlot = -1;
+    internal int LateUpdateSlot = -1;
+    internal int RoutineCount;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+            {
+                return;
+            }
+
+            _enabled = value;
+            if (!IsDestroyed && Awoken)
+            {
+                Runtime.Current.Lifecycle.RefreshLive(this);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>Once, when the object is first active (after the whole template or scene is built).</summary>
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    /// <summary>Once, before the first <see cref="Update"/>, in the frame after enabling.</summary>
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    /// <summary>After every behaviour's <see cref="Update"/>, routines and tweens: for cameras.</summary>
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>A solid collider of this object began touching another one.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    /// <summary>A collider entered a trigger collider of this object, or this object's collider entered a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>The app lost (true) or regained (false) the foreground.</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>Runs <paramref name="routine"/> at once up to its first yield, then each frame as it asks.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => Runtime.Current.Scheduler.Start(this, routine);
+
+    public void StopCoroutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllCoroutines() => Runtime.Current.Scheduler.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> once, <paramref name="delay"/> seconds of game time from now.</summary>
+    public GameTimer Invoke(Action action, float delay) => Runtime.Current.Scheduler.AddTimer(this, action, delay, 0f);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds, then every <paramref name="period"/> seconds.</summary>
+    public GameTimer InvokeRepeating(Action action, float delay, float period)
+    {
+        if (period <= 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(period), "a repeating timer needs a period above zero");
+        }
+
+        return Runtime.Current.Scheduler.AddTimer(this, action, delay, period);
+    }
+
+    public void CancelInvoke() => Runtime.Current.Scheduler.CancelTimers(this);
+}

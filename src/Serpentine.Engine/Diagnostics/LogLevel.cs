@@ -1,0 +1,8 @@
+namespace Serpentine.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,321 @@
+using Serpentine.Engine.Core;
+using Serpentine.Engine.Diagnostics;
+
+namespace Serpentine.Engine.Scenes;
+
+/// <summary>Loads scenes by name from registered builders and answers finds across loaded scenes.</summary>
+public sealed class SceneManager
+{
+    private const string PersistentSceneName = "DontDestroyOnLoad";
+
+    private readonly Runtime _runtime;
+    private readonly Dictionary<string, Action<Scene>> _builders = new();
+    private readonly List<Scene> _loaded = new();
+    private readonly List<SceneLoadOperation> _pending = new();
+    private readonly Scene _persistent;
+    private Scene? _building;
+
+    internal SceneManager(Runtime runtime)
+    {
+        _runtime = runtime;
+        _persistent = new Scene(PersistentSceneName);
+        ActiveScene = new Scene("Untitled");
+        _loaded.Add(ActiveScene);
+    }
+
+    public Scene ActiveScene { get; private set; }
+
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    public Scene PersistentScene => _persistent;
+
+    public event Action<Scene>? SceneLoaded;
+
+    public event Action<Scene>? SceneUnloaded;
+
+    internal Scene SceneForNewObjects => _building ?? ActiveScene;
+
+    public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
+
+    public bool IsRegistered(string name) => _builders.ContainsKey(name);
+
+    public Scene? GetSceneByName(string name)
+    {
+        foreach (var s in _loaded)
+        {
+            if (s.Name == name)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Builds the scene now.</summary>
+    public Scene LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (!_builders.TryGetValue(name, out var builder))
+        {
+            throw new InvalidOperationException($"no scene named '{name}' is registered");
+        }
+
+        if (mode == LoadSceneMode.Single)
+        {
+            for (var i = _loaded.Count - 1; i >= 0; i--)
+            {
+                UnloadNow(_loaded[i]);
+            }
+        }
+
+        var scene = new Scene(name);
+        var placeholder = _loaded.Count == 1 && _loaded[0].Name == "Untitled" && _loaded[0].ObjectCount == 0;
+        if (placeholder)
+        {
+            _loaded.Clear();
+        }
+
+        _loaded.Add(scene);
+        if (mode == LoadSceneMode.Single || placeholder || _loaded.Count == 1)
+        {
+            ActiveScene = scene;
+        }
+
+        var previous = _building;
+        _building = scene;
+        _runtime.Lifecycle.BeginConstruction();
+        try
+        {
+            builder(scene);
+        }
+        finally
+        {
+            _building = previous;
+            _runtime.Lifecycle.EndConstruction();
+        }
+
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    /// <summary>Requests a load; the scene is built in a later frame, once activation is allowed.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        if (!_builders.ContainsKey(name))
+        {
+            throw new InvalidOperationException($"no scene named '{name}' is registered");
+        }
+
+        var op = new SceneLoadOperation(name, mode);
+        _pending.Add(op);
+        return op;
+    }
+
+    /// <summary>Builds the requested scenes whose activation is allowed, in request order.</summary>
+    internal void ProcessPendingLoads()
+    {
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var op = _pending[i];
+            if (!op.AllowSceneActivation)
+            {
+                // Later requests wait behind a held one, as they would on a device.
+                break;
+            }
+
+            _pending.RemoveAt(i--);
+            var scene = LoadScene(op.SceneName, op.Mode);
+            op.Complete(scene);
+        }
+    }
+
+    public bool UnloadScene(string name)
+    {
+        var scene = GetSceneByName(name);
+        if (scene == null)
+        {
+            Log.Warning($"cannot unload scene '{name}': it is not loaded");
+            return false;
+        }
+
+        UnloadNow(scene);
+        if (ReferenceEquals(ActiveScene, scene))
+        {
+            ActiveScene = _loaded.Count > 0 ? _loaded[0] : new Scene("Untitled");
+            if (_loaded.Count == 0)
+            {
+                _loaded.Add(ActiveScene);
+            }
+        }
+
+        return true;
+    }
+
+    public void SetActiveScene(Scene scene)
+    {
+        if (!_loaded.Contains(scene))
+        {
+            throw new InvalidOperationException($"{scene} is not loaded");
+        }
+
+        ActiveScene = scene;
+    }
+
+    private void UnloadNow(Scene scene)
+    {
+        // Roots first; each takes its children with it.
+        foreach (var root in scene.GetRootObjects())
+        {
+            if (!root.IsDestroyed)
+            {
+                _runtime.Lifecycle.DestroyImmediate(root);
+            }
+        }
+
+        scene.IsLoaded = false;
+        _loaded.Remove(scene);
+        SceneUnloaded?.Invoke(scene);
+    }
+
+    internal void MarkPersistent(GameObject obj)
+    {
+        var root = obj.Transform.Root.GameObject;
+        MoveSubtree(root, _persistent);
+    }
+
+    internal void MoveSubtree(GameObject obj, Scene to)
+    {
+        if (ReferenceEquals(obj.Scene, to))
+        {
+            return;
+        }
+
+        obj.Scene.Remove(obj);
+        obj.Scene = to;
+        to.Add(obj);
+        foreach (var child in obj.Transform.Children)
+        {
+            MoveSubtree(child.GameObject, to);
+        }
+    }
+
+    /// <summary>Every loaded scene, the persistent one last.</summary>
+    private IEnumerable<Scene> All()
+    {
+        foreach (var s in _loaded)
+        {
+            yield return s;
+        }
+
+        yield return _persistent;
+    }
+
+    private Scene SceneAt(int i) => i < _loaded.Count ? _loaded[i] : _persistent;
+
+    private int SceneCount => _loaded.Count + 1;
+
+    public GameObject? FindByName(string name)
+    {
+        for (var s = 0; s < SceneCount; s++)
+        {
+            foreach (var go in SceneAt(s).Objects)
+            {
+                if (go.ActiveInHierarchy && go.Name == name)
+                {
+                    return go;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject? FindByTag(string tag)
+    {
+        for (var s = 0; s < SceneCount; s++)
+        {
+            foreach (var go in SceneAt(s).Objects)
+            {
+                if (go.ActiveInHierarchy && go.Tag == tag)
+                {
+                    return go;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject[] FindAllByTag(string tag)
+    {
+        var list = new List<GameObject>();
+        for (var s = 0; s < SceneCount; s++)
+        {
+            foreach (var go in SceneAt(s).Objects)
+            {
+                if (go.ActiveInHierarchy && go.Tag == tag)
+                {
+                    list.Add(go);
+                }
+            }
+        }
+
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        for (var s = 0; s < SceneCount; s++)
+        {
+            foreach (var go in SceneAt(s).Objects)
+            {
+                if (!go.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                var c = go.GetComponent<T>();
+                if (c != null)
+                {
+                    return c;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>()
+        where T : class
+    {
+        var list = new List<T>();
+        for (var s = 0; s < SceneCount; s++)
+        {
+            foreach (var go in SceneAt(s).Objects)
+            {
+                if (go.ActiveInHierarchy)
+                {
+                    go.GetComponents(list);
+                }
+            }
+        }
+
+        return list.ToArray();
+    }
+
+    /// <summary>All live objects in every loaded scene and the persistent one.</summary>
+    public int ObjectCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in All())
+            {
+                n += s.ObjectCount;
+            }
+
+            return n;
+        }
+    }
+}
