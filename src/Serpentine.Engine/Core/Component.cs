@@ -18,6 +18,10 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
+    internal void InvokeOnAttached() => OnAttached();
+
+    internal void InvokeOnDetached() => OnDetached();
+
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 
     public T? GetComponent<T>()
@@ -33,12 +37,12 @@ public abstract class Component
         where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
 
     /// <summary>Called when the component is added, before any behaviour callback. For set-up of plain components.</summary>
-    protected internal virtual void OnAttached()
+    protected virtual void OnAttached()
     {
     }
 
     /// <summary>Called when the component is destroyed, after any behaviour callback.</summary>
-    protected internal virtual void OnDetached()
+    protected virtual void OnDetached()
     {
     }
 

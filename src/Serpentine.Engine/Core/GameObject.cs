@@ -120,7 +120,7 @@ public sealed class GameObject
 
         c.Attach(this);
         _components.Add(c);
-        c.OnAttached();
+        c.InvokeOnAttached();
         if (c is Behaviour b)
         {
             Runtime.Lifecycle.OnBehaviourAdded(b);

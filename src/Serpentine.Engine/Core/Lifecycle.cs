@@ -75,7 +75,7 @@ internal sealed class Lifecycle
     private void AwakeAndEnable(Behaviour b)
     {
         b.Awoken = true;
-        b.Awake();
+        b.InvokeAwake();
         if (b.IsDestroyed)
         {
             return;
@@ -96,7 +96,7 @@ internal sealed class Lifecycle
         b.Live = shouldLive;
         if (shouldLive)
         {
-            b.OnEnable();
+            b.InvokeOnEnable();
             if (!b.Live)
             {
                 return; // switched itself off inside OnEnable
@@ -115,7 +115,7 @@ internal sealed class Lifecycle
         else
         {
             Unregister(b);
-            b.OnDisable();
+            b.InvokeOnDisable();
         }
     }
 
@@ -251,7 +251,7 @@ internal sealed class Lifecycle
         {
             if (!StepKinds.TryGetValue(t, out var k))
             {
-                k = (Overrides(t, nameof(Behaviour.Update)), Overrides(t, nameof(Behaviour.LateUpdate)));
+                k = (Overrides(t, "Update"), Overrides(t, "LateUpdate"));
                 StepKinds[t] = k;
             }
 
@@ -279,7 +279,7 @@ internal sealed class Lifecycle
             }
 
             b.Started = true;
-            b.Start();
+            b.InvokeStart();
             if (b.Live)
             {
                 Register(b);
@@ -297,7 +297,7 @@ internal sealed class Lifecycle
             var b = _update[i];
             if (b != null)
             {
-                b.Update();
+                b.InvokeUpdate();
             }
         }
 
@@ -312,7 +312,7 @@ internal sealed class Lifecycle
             var b = _lateUpdate[i];
             if (b != null)
             {
-                b.LateUpdate();
+                b.InvokeLateUpdate();
             }
         }
 
@@ -398,17 +398,17 @@ internal sealed class Lifecycle
             {
                 b.Live = false;
                 Unregister(b);
-                b.OnDisable();
+                b.InvokeOnDisable();
             }
 
             if (b.Awoken)
             {
-                b.OnDestroy();
+                b.InvokeOnDestroy();
             }
         }
 
         c.IsDestroyed = true;
-        c.OnDetached();
+        c.InvokeOnDetached();
         c.GameObject.ComponentList.Remove(c);
     }
 
@@ -431,7 +431,7 @@ internal sealed class Lifecycle
                 {
                     b.Live = false;
                     Unregister(b);
-                    b.OnDisable();
+                    b.InvokeOnDisable();
                 }
             }
         }
@@ -445,7 +445,7 @@ internal sealed class Lifecycle
                     _runtime.Scheduler.CancelTimers(b);
                     if (b.Awoken)
                     {
-                        b.OnDestroy();
+                        b.InvokeOnDestroy();
                     }
                 }
             }
@@ -458,7 +458,7 @@ internal sealed class Lifecycle
                 if (!c.IsDestroyed)
                 {
                     c.IsDestroyed = true;
-                    c.OnDetached();
+                    c.InvokeOnDetached();
                 }
             }
 

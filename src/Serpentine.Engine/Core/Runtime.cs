@@ -149,7 +149,7 @@ public sealed class Runtime
         {
             if (b.Live)
             {
-                b.OnApplicationPause(paused);
+                b.InvokeOnApplicationPause(paused);
             }
         }
     }

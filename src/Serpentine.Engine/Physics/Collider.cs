@@ -9,7 +9,7 @@ public abstract class Collider : Behaviour
 
     public Rigidbody? AttachedRigidbody => GetComponentInParent<Rigidbody>(true);
 
-    protected internal override void OnEnable() => GameObject.Runtime.Physics.Register(this);
+    protected override void OnEnable() => GameObject.Runtime.Physics.Register(this);
 
-    protected internal override void OnDisable() => GameObject.Runtime.Physics.Unregister(this);
+    protected override void OnDisable() => GameObject.Runtime.Physics.Unregister(this);
 }
