@@ -1,0 +1,92 @@
+namespace Serpentine.Desktop.Text;
+
+/// <summary>
+/// TrueType/OpenType collections (.ttc): several faces sharing one file and usually sharing
+/// tables. The rasteriser reads single-face files only, so a chosen face is copied out into
+/// a standalone file image.
+/// </summary>
+public static class FontCollection
+{
+    public static bool IsCollection(ReadOnlySpan<byte> file) =>
+        file.Length >= 12 && BigEndian.U32(file, 0) == SfntTables.CollectionTag;
+
+    public static int FaceCount(ReadOnlySpan<byte> file) =>
+        IsCollection(file) ? checked((int)BigEndian.U32(file, 8)) : 1;
+
+    /// <summary>
+    /// Returns a single-face font file for face <paramref name="index"/>: the collection's face
+    /// with its tables copied after a fresh table directory, each table starting on a 4-byte
+    /// boundary. A file that already holds a single face is returned as it is (index 0 only).
+    /// Table checksums are carried over unchanged; nothing we feed reads them.
+    /// </summary>
+    public static byte[] ExtractFace(byte[] file, int index)
+    {
+        if (!IsCollection(file))
+        {
+            if (index != 0)
+            {
+                throw new FontFormatException($"face {index} asked of a file that holds a single face");
+            }
+
+            if (!SfntTables.IsSingleFace(file))
+            {
+                throw new FontFormatException("not an OpenType font or collection");
+            }
+
+            return file;
+        }
+
+        var faces = FaceCount(file);
+        if (index < 0 || index >= faces)
+        {
+            throw new FontFormatException($"face {index} asked of a collection of {faces}");
+        }
+
+        var directory = BigEndian.Offset32(file, 12 + 4 * index);
+        var version = BigEndian.U32(file, directory);
+        if (version is not (SfntTables.TrueTypeVersion or SfntTables.CffVersion or SfntTables.AppleTrueVersion))
+        {
+            throw new FontFormatException($"face {index} has an unknown version 0x{version:X8}");
+        }
+
+        int tableCount = BigEndian.U16(file, directory + 4);
+        var headerSize = 12 + 16 * tableCount;
+        var size = Align4(headerSize);
+        for (var i = 0; i < tableCount; i++)
+        {
+            var record = directory + 12 + 16 * i;
+            var offset = BigEndian.Offset32(file, record + 8);
+            var length = BigEndian.Offset32(file, record + 12);
+            if (offset > file.Length - length)
+            {
+                throw new FontFormatException(
+                    $"table '{BigEndian.TagName(BigEndian.U32(file, record))}' of face {index} runs past the end of the file");
+            }
+
+            size = checked(size + Align4(length));
+        }
+
+        var output = new byte[size];
+        // Version, table count and the binary-search fields are copied as they are.
+        file.AsSpan(directory, 12).CopyTo(output);
+        var cursor = Align4(headerSize);
+        for (var i = 0; i < tableCount; i++)
+        {
+            var source = directory + 12 + 16 * i;
+            var target = 12 + 16 * i;
+            var offset = BigEndian.Offset32(file, source + 8);
+            var length = BigEndian.Offset32(file, source + 12);
+
+            BigEndian.WriteU32(output, target, BigEndian.U32(file, source));          // tag
+            BigEndian.WriteU32(output, target + 4, BigEndian.U32(file, source + 4));  // checksum
+            BigEndian.WriteU32(output, target + 8, (uint)cursor);
+            BigEndian.WriteU32(output, target + 12, (uint)length);
+            file.AsSpan(offset, length).CopyTo(output.AsSpan(cursor));
+            cursor += Align4(length);
+        }
+
+        return output;
+    }
+
+    private static int Align4(int n) => (n + 3) & ~3;
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Serpentine.Desktop.Text;
+
+/// <summary>
+/// One face's glyphs rasterised at one em size into one texture. It is rebuilt whole, with
+/// the union of every character asked of the face so far, only when a character it lacks
+/// turns up; drawing at another size scales its glyphs with bilinear filtering.
+/// </summary>
+internal sealed class GlyphAtlas : IDisposable
+{
+    private readonly FontFace _face;
+    // Codepoint to its index in the loaded font's glyph array; -1 when the rasteriser gave none.
+    private readonly Dictionary<int, int> _slots = new();
+    private Font _font;
+    private bool _loaded;
+    // Font units to raster pixels, as the rasteriser computes it: the raster size divided by
+    // the 'hhea' ascent-to-descent height.
+    private float _rasterScale;
+    private int _ascentPixels;
+
+    public GlyphAtlas(FontFace face, int emSize)
+    {
+        _face = face;
+        EmSize = emSize;
+    }
+
+    public int EmSize { get; }
+
+    public int GlyphCount => _slots.Count;
+
+    public bool Has(int codepoint) => _slots.ContainsKey(codepoint);
+
+    public unsafe void Build(List<int> codepoints)
+    {
+        Unload();
+        _slots.Clear();
+        if (codepoints.Count == 0)
+        {
+            return;
+        }
+
+        var m = _face.Metrics;
+        var height = m.Ascent - m.Descent;
+        var rasterSize = Math.Max(1, (int)MathF.Round(EmSize * height / (float)m.UnitsPerEm));
+        _rasterScale = rasterSize / (float)height;
+        _ascentPixels = (int)(m.Ascent * _rasterScale);
+
+        var wanted = codepoints.ToArray();
+        Font font;
+        // The library picks its TrueType/OpenType reader by file extension; both outline kinds share it.
+        fixed (byte* type = ".ttf\0"u8)
+        fixed (byte* data = _face.Data)
+        fixed (int* cps = wanted)
+        {
+            font = Raylib.LoadFontFromMemory((sbyte*)type, data, _face.Data.Length, rasterSize, cps, wanted.Length);
+        }
+
+        // On failure the library hands back its built-in font, which must be neither used nor unloaded.
+        var fallback = Raylib.GetFontDefault();
+        var ok = font.Glyphs != null && font.Glyphs != fallback.Glyphs && font.Texture.Id != 0;
+        if (ok)
+        {
+            _font = font;
+            _loaded = true;
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            for (var i = 0; i < _font.GlyphCount; i++)
+            {
+                _slots[_font.Glyphs[i].Value] = i;
+            }
+        }
+
+        foreach (var c in wanted)
+        {
+            _slots.TryAdd(c, -1);
+        }
+    }
+
+    /// <summary>Draws one glyph with its origin at the pen position on the baseline, an em being <paramref name="pixelSize"/>.</summary>
+    public unsafe void Draw(int codepoint, float penX, float baselineY, float pixelSize, RlColor tint)
+    {
+        if (!_loaded || !_slots.TryGetValue(codepoint, out var slot) || slot < 0)
+        {
+            return;
+        }
+
+        var rec = _font.Recs[slot];
+        if (rec.Width <= 0f || rec.Height <= 0f)
+        {
+            return;
+        }
+
+        var glyph = _font.Glyphs[slot];
+        var pad = (float)_font.GlyphPadding;
+        var scale = pixelSize / _face.Metrics.UnitsPerEm / _rasterScale;
+        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        // Whole-pixel placement keeps strokes crisp at the atlas's own size; the error does not
+        // accumulate because the pen itself stays fractional.
+        var x = MathF.Round(penX + (glyph.OffsetX - pad) * scale);
+        var y = MathF.Round(baselineY + (glyph.OffsetY - _ascentPixels - pad) * scale);
+        var target = new Rectangle(x, y, source.Width * scale, source.Height * scale);
+        Raylib.DrawTexturePro(_font.Texture, source, target, Vector2.Zero, 0f, tint);
+    }
+
+    public void Dispose()
+    {
+        Unload();
+        _slots.Clear();
+    }
+
+    private void Unload()
+    {
+        if (_loaded)
+        {
+            Raylib.UnloadFont(_font);
+            _font = default;
+            _loaded = false;
+        }
+    }
+}
