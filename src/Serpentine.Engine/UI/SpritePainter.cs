@@ -1,0 +1,167 @@
+using System.Numerics;
+using Serpentine.Engine.MathUtil;
+using Serpentine.Engine.Rendering;
+
+namespace Serpentine.Engine.UI;
+
+/// <summary>
+/// Paints antialiased art into a texture from signed-distance shapes: each pixel's coverage
+/// is worked out from its distance to the shape's edge, so edges stay smooth at any size.
+/// Shapes are given in design units (y up, (0, 0) at the bottom-left), mapped onto the pixels.
+/// </summary>
+public sealed class SpritePainter
+{
+    private readonly Color[] _pixels;
+
+    /// <param name="designWidth">Design units across the width; the height follows the pixels' aspect.</param>
+    public SpritePainter(int width, int height, float designWidth = 100f)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"a painting must be at least 1×1, not {width}×{height}");
+        }
+
+        Width = width;
+        Height = height;
+        UnitsPerPixel = designWidth / width;
+        _pixels = new Color[width * height];
+        // Transparent white: edges filtered against it lighten rather than darken.
+        Array.Fill(_pixels, new Color(1f, 1f, 1f, 0f));
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    public float UnitsPerPixel { get; }
+
+    /// <summary>Lays <paramref name="color"/> over the painting where the shape is.</summary>
+    public void Fill(ShapeField shape, Color color)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var cover = Coverage(shape, x, y);
+                if (cover <= 0f)
+                {
+                    continue;
+                }
+
+                ref var dst = ref _pixels[y * Width + x];
+                dst = Over(new Color(color.R, color.G, color.B, color.A * cover), dst);
+            }
+        }
+    }
+
+    /// <summary>Clears the painting where the shape is (a cut-out).</summary>
+    public void Erase(ShapeField shape)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var cover = Coverage(shape, x, y);
+                if (cover > 0f)
+                {
+                    ref var dst = ref _pixels[y * Width + x];
+                    dst = dst.WithAlpha(dst.A * (1f - cover));
+                }
+            }
+        }
+    }
+
+    public Color GetPixel(int x, int y) => _pixels[y * Width + x];
+
+    /// <summary>The painting as a texture (row 0 at the bottom), with edge colours spread into empty pixels so filtering leaves no fringe.</summary>
+    public Texture2D ToTexture(string name)
+    {
+        BleedColors();
+        var tex = new Texture2D(Width, Height, name);
+        Array.Copy(_pixels, tex.Pixels, _pixels.Length);
+        tex.Apply();
+        return tex;
+    }
+
+    private float Coverage(ShapeField shape, int x, int y)
+    {
+        var p = new Vector2((x + 0.5f) * UnitsPerPixel, (y + 0.5f) * UnitsPerPixel);
+        var distancePixels = shape(p) / UnitsPerPixel;
+        return Math.Clamp(0.5f - distancePixels, 0f, 1f);
+    }
+
+    private static Color Over(Color src, Color dst)
+    {
+        var a = src.A + dst.A * (1f - src.A);
+        if (a <= 0f)
+        {
+            return dst;
+        }
+
+        var k = dst.A * (1f - src.A);
+        return new Color(
+            (src.R * src.A + dst.R * k) / a,
+            (src.G * src.A + dst.G * k) / a,
+            (src.B * src.A + dst.B * k) / a,
+            a);
+    }
+
+    private void BleedColors()
+    {
+        var next = new Color[_pixels.Length];
+        for (var pass = 0; pass < 3; pass++)
+        {
+            Array.Copy(_pixels, next, _pixels.Length);
+            for (var y = 0; y < Height; y++)
+            {
+                for (var x = 0; x < Width; x++)
+                {
+                    var i = y * Width + x;
+                    if (_pixels[i].A > 0f)
+                    {
+                        continue;
+                    }
+
+                    float r = 0, g = 0, b = 0, w = 0;
+                    for (var dy = -1; dy <= 1; dy++)
+                    {
+                        for (var dx = -1; dx <= 1; dx++)
+                        {
+                            var nx = x + dx;
+                            var ny = y + dy;
+                            if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height)
+                            {
+                                continue;
+                            }
+
+                            var n = _pixels[ny * Width + nx];
+                            if (n.A > 0f)
+                            {
+                                r += n.R;
+                                g += n.G;
+                                b += n.B;
+                                w += 1f;
+                            }
+                        }
+                    }
+
+                    if (w > 0f)
+                    {
+                        // A trace of alpha marks the pixel as coloured for the next pass; it is cleared below.
+                        next[i] = new Color(r / w, g / w, b / w, 1e-9f);
+                    }
+                }
+            }
+
+            Array.Copy(next, _pixels, _pixels.Length);
+        }
+
+        for (var i = 0; i < _pixels.Length; i++)
+        {
+            if (_pixels[i].A < 1e-6f)
+            {
+                _pixels[i] = _pixels[i].WithAlpha(0f);
+            }
+        }
+    }
+}

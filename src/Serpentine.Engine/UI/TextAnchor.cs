@@ -1,0 +1,15 @@
+namespace Serpentine.Engine.UI;
+
+/// <summary>Where text (or a layout group's block of cells) sits in its rectangle.</summary>
+public enum TextAnchor
+{
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Serpentine.Engine.Core;
+
+namespace Serpentine.Engine.UI;
+
+/// <summary>
+/// The interface as drawn at the end of the last frame: commands in drawing order (canvases
+/// by sort order, then each tree parent first, children in order) and the vertices of their
+/// triangles. Rebuilt in place each frame; it keeps its buffers, so a steady interface
+/// allocates nothing.
+/// </summary>
+public sealed class UiDrawList
+{
+    private UiDrawCommand[] _commands = new UiDrawCommand[64];
+    private UiVertex[] _vertices = new UiVertex[512];
+    private int _commandCount;
+    private int _vertexCount;
+
+    public ReadOnlySpan<UiDrawCommand> Commands => new(_commands, 0, _commandCount);
+
+    public ReadOnlySpan<UiVertex> Vertices => new(_vertices, 0, _vertexCount);
+
+    public int Count => _commandCount;
+
+    /// <summary>The view size in pixels the list was built for.</summary>
+    public Vector2 ViewSize { get; private set; }
+
+    /// <summary>Bumped at every rebuild.</summary>
+    public int Version { get; private set; }
+
+    public ref readonly UiDrawCommand this[int index] => ref _commands[index < _commandCount ? index : throw new ArgumentOutOfRangeException(nameof(index))];
+
+    /// <summary>The vertices of a triangles command.</summary>
+    public ReadOnlySpan<UiVertex> VerticesOf(in UiDrawCommand command) => new(_vertices, command.VertexStart, command.VertexCount);
+
+    /// <summary>The index of the first command made by <paramref name="source"/>, or -1.</summary>
+    public int IndexOf(Component source)
+    {
+        for (var i = 0; i < _commandCount; i++)
+        {
+            if (ReferenceEquals(_commands[i].Source, source))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The index of the first text command showing exactly <paramref name="text"/>, or -1.</summary>
+    public int IndexOfText(string text)
+    {
+        for (var i = 0; i < _commandCount; i++)
+        {
+            if (_commands[i].Kind == UiDrawKind.Text && _commands[i].Text == text)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    public bool Contains(Component source) => IndexOf(source) >= 0;
+
+    internal void Begin(Vector2 viewSize)
+    {
+        _commandCount = 0;
+        _vertexCount = 0;
+        ViewSize = viewSize;
+        Version++;
+    }
+
+    internal ref UiDrawCommand Add(UiDrawKind kind)
+    {
+        if (_commandCount == _commands.Length)
+        {
+            Array.Resize(ref _commands, _commands.Length * 2);
+        }
+
+        ref var c = ref _commands[_commandCount++];
+        c = default;
+        c.Kind = kind;
+        return ref c;
+    }
+
+    internal void RemoveLast() => _commandCount--;
+
+    internal int VertexCount => _vertexCount;
+
+    internal void TruncateVertices(int count) => _vertexCount = count;
+
+    internal Span<UiVertex> ReserveVertices(int count)
+    {
+        if (_vertexCount + count > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + count));
+        }
+
+        var span = new Span<UiVertex>(_vertices, _vertexCount, count);
+        _vertexCount += count;
+        return span;
+    }
+}
