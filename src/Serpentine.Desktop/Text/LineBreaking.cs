@@ -14,6 +14,11 @@ public static class LineBreaking
             return false;
         }
 
+        if (before == '\u00A0')
+        {
+            return false; // a no-break space glues its neighbours
+        }
+
         if (FontFallback.IsSpace(before))
         {
             return true;
