@@ -114,7 +114,13 @@ internal sealed class GlyphAtlas : IDisposable
     {
         if (_loaded)
         {
-            Raylib.UnloadFont(_font);
+            // Once the window has closed its GL context is gone, and the texture with it;
+            // unloading then would call into a context that no longer exists.
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.UnloadFont(_font);
+            }
+
             _font = default;
             _loaded = false;
         }

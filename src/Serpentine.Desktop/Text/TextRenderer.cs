@@ -10,7 +10,8 @@ namespace Serpentine.Desktop.Text;
 /// Draws the game's captions — Latin, digits and Chinese mixed — with system fonts: a Latin
 /// sans first, a CJK face for what it lacks, character by character. Sizes are em sizes in
 /// pixels; positions are window pixels, y down. Drawing must happen inside the window's
-/// drawing pass, and the renderer must be disposed before the window closes (it owns textures).
+/// drawing pass. Dispose it before the window closes to free its atlas textures (disposed
+/// later, it leaves them to the closed context).
 /// </summary>
 public sealed class TextRenderer : IDisposable
 {
