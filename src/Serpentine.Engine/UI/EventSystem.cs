@@ -117,6 +117,7 @@ public sealed class EventSystem
 
         var d = _data;
         d.ScreenPosition = pos;
+        d.PressScreenPosition = pos;
         d.Position = ToUnits(pos);
         d.PressPosition = d.Position;
         d.Delta = Vector2.Zero;

@@ -23,6 +23,9 @@ public sealed class PointerEventData
     /// <summary>View pixels, origin top-left, y down (as the host's input).</summary>
     public Vector2 ScreenPosition { get; internal set; }
 
+    /// <summary>Where it went down, in view pixels.</summary>
+    public Vector2 PressScreenPosition { get; internal set; }
+
     /// <summary>The top-most raycast target under the pointer now, if any.</summary>
     public GameObject? PointerCurrentRaycast { get; internal set; }
 

@@ -102,7 +102,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
         _velocity = Vector2.Zero;
         _dragging = true;
-        _pointerStart = PointerInContentParent(eventData);
+        // From where the pointer went down, so the content keeps up with the finger across the drag threshold.
+        _pointerStart = PointerInContentParent(eventData.PressScreenPosition);
         _contentStart = Content.AnchoredPosition;
         _previousContent = _contentStart;
     }
@@ -114,7 +115,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             return;
         }
 
-        var offset = PointerInContentParent(eventData) - _pointerStart;
+        var offset = PointerInContentParent(eventData.ScreenPosition) - _pointerStart;
         var target = _contentStart + offset;
         var now = Content.AnchoredPosition;
         if (!Horizontal)
@@ -273,11 +274,11 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         return new Vector2(d.X, d.Y);
     }
 
-    private Vector2 PointerInContentParent(PointerEventData e)
+    private Vector2 PointerInContentParent(Vector2 screen)
     {
         var canvas = Canvas.FindRootCanvas(Transform);
         var viewHeight = canvas?.ViewSize.Y ?? 0f;
-        var world = new Vector3(e.ScreenPosition.X, viewHeight - e.ScreenPosition.Y, 0f);
+        var world = new Vector3(screen.X, viewHeight - screen.Y, 0f);
         var parent = Content?.Transform.Parent;
         if (parent == null)
         {
