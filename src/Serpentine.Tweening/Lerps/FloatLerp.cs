@@ -1,0 +1,6 @@
+namespace Serpentine.Tweening;
+
+public readonly struct FloatLerp : IValueLerp<float>
+{
+    public float Lerp(float from, float to, float t) => from + (to - from) * t;
+}

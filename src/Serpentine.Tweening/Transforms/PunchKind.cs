@@ -1,0 +1,8 @@
+namespace Serpentine.Tweening;
+
+internal enum PunchKind
+{
+    LocalPosition,
+    LocalRotation,
+    LocalScale,
+}

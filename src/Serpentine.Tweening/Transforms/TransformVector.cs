@@ -1,0 +1,9 @@
+namespace Serpentine.Tweening;
+
+/// <summary>Which vector of a transform a tween drives.</summary>
+internal enum TransformVector
+{
+    Position,
+    LocalPosition,
+    LocalScale,
+}
