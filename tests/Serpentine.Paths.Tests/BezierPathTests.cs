@@ -79,6 +79,12 @@ public sealed class BezierPathTests
         path.GetSegment(2, out _, out var autoAfter, out _, out _);
         Assert.NotEqual(autoBefore, autoAfter);
 
+        // And the anchor at its start carries the other control.
+        path.SetAnchor(1, new Vector3(4, 1, 10));
+        path.GetSegment(1, out _, out c1, out c2, out _);
+        Assert.Equal(new Vector3(9, 1, 10), c1);
+        Assert.Equal(new Vector3(9, 2, 20), c2);
+
         path.SetAutomatic(1);
         Assert.False(path.IsManual(1));
         path.GetSegment(1, out _, out var autoC1, out _, out _);

@@ -29,6 +29,20 @@ internal static class Roads
         return anchors;
     }
 
+    /// <summary>Anchors on a spiral about the vertical axis, rising <paramref name="risePerTurn"/> units per full turn.</summary>
+    public static Vector3[] SpiralAnchors(float r, float risePerTurn, int count, float arcDegrees)
+    {
+        var anchors = new Vector3[count];
+        var step = arcDegrees / (count - 1) * MathF.PI / 180f;
+        for (var i = 0; i < count; i++)
+        {
+            var a = i * step;
+            anchors[i] = new Vector3(r * MathF.Cos(a), risePerTurn * a / (2f * MathF.PI), r * MathF.Sin(a));
+        }
+
+        return anchors;
+    }
+
     /// <summary>A winding road about 400 units long, level unless <paramref name="hills"/> is set.</summary>
     public static BezierPath Winding(bool hills = false)
     {

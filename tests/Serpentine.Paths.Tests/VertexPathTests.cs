@@ -170,6 +170,31 @@ public sealed class VertexPathTests
         }
     }
 
+    public static TheoryData<string> CoarseShapes => new() { "straight-with-short-tail", "hairpin" };
+
+    [Theory]
+    [MemberData(nameof(CoarseShapes))]
+    public void The_nearest_distance_is_right_where_the_first_run_searched_is_not_the_nearest(string shape)
+    {
+        // Coarse samples make long runs of intervals; a short last run or a tight turn is
+        // compact, so it looks promising to the coarse pass while a longer run holds the answer.
+        var curve = shape == "hairpin"
+            ? new BezierPath(new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 60), new Vector3(3, 0, 63), new Vector3(6, 0, 60), new Vector3(6, 0, 0) })
+            : new BezierPath(new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 100) });
+        var path = VertexPath.FromBezier(curve, spacing: 1f);
+        for (var x = -12f; x <= 18f; x += 0.75f)
+        {
+            for (var z = -8f; z <= 110f; z += 0.5f)
+            {
+                var probe = new Vector3(x, 0.5f, z);
+                var expected = BruteForceNearest(path, probe, out var expectedGap);
+                var got = path.GetClosestDistanceAlongPath(probe);
+                var gotGap = Vector3.Distance(probe, path.GetPointAtDistance(got));
+                Assert.True(MathF.Abs(gotGap - expectedGap) < 1e-4f, $"probe {probe}: found {got} ({gotGap} away), best is {expected} ({expectedGap} away)");
+            }
+        }
+    }
+
     [Fact]
     public void The_nearest_distance_beside_a_road_is_the_distance_of_the_point_abreast()
     {
@@ -196,6 +221,16 @@ public sealed class VertexPathTests
         {
             Assert.True(MathF.Abs(hill.Normals[i].X) < 1e-4f, $"sample {i} rolls: {hill.Normals[i]}");
             Assert.True(hill.Normals[i].Y > 0.5f);
+        }
+
+        // A climbing spiral: the up may lean with the turn but never spins about the direction
+        // of travel, so each step moves it only along the old tangent, not to its side.
+        var spiral = VertexPath.FromBezier(new BezierPath(Roads.SpiralAnchors(10f, 25f, 13, 540f)));
+        for (var i = 0; i + 1 < spiral.Count; i++)
+        {
+            var side = Vector3.Cross(spiral.Tangents[i], spiral.Normals[i]);
+            var spin = Vector3.Dot(spiral.Normals[i + 1], side);
+            Assert.True(MathF.Abs(spin) < 1e-4f, $"the up turns about the road by {spin} radians at sample {i}");
         }
 
         // A climbing closed loop: frames stay square, turn a little per sample, and meet at the seam.
@@ -250,7 +285,7 @@ public sealed class VertexPathTests
         var uniform = VertexPath.Transformed(local, Matrix4x4.CreateScale(2f));
         Assert.Equal(local.Length * 2f, uniform.Length, 2);
         // The nearest-point search follows the new samples, not the ones it was first built for.
-        Assert.Equal(5f, local.GetClosestDistanceAlongPath(local.GetPointAtDistance(5f)), 2);
+        Assert.Equal(10f, uniform.GetClosestDistanceAlongPath(uniform.GetPointAtDistance(10f)), 2);
         uniform.SetTransformed(local, Matrix4x4.CreateTranslation(100, 0, 0));
         Assert.Equal(5f, uniform.GetClosestDistanceAlongPath(local.GetPointAtDistance(5f) + new Vector3(100, 0, 0)), 2);
     }
