@@ -62,6 +62,26 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void A_burst_on_a_frame_boundary_fires_once()
+    {
+        // An eighth of a second adds up exactly, so frames end right on the burst time.
+        var host = new HeadlessHost(frameTime: 0.125f);
+        var ps = MakeSystem();
+        ps.Duration = 2f;
+        ps.Emission.AddBurst(0.5f, 9);
+        ps.Play();
+
+        host.Step(4);
+        Assert.Equal(0, ps.TotalEmitted);
+        host.Step(12);
+        Assert.Equal(9, ps.TotalEmitted);
+        host.Step();
+        Assert.Equal(9, ps.TotalEmitted);
+        host.Step(4);
+        Assert.Equal(18, ps.TotalEmitted);
+    }
+
+    [Fact]
     public void A_burst_at_zero_fires_in_the_first_frame_of_every_cycle()
     {
         var host = new HeadlessHost();
@@ -424,6 +444,7 @@ public sealed class ParticleSystemTests
         local.Emit(5);
         world.Emit(5);
         host.Step();
+        Assert.Equal(0f, local.Particles[0].Position.Z, 1e-4f);
 
         local.Transform.Position = new Vector3(0f, 0f, 10f);
         world.Transform.Position = new Vector3(0f, 0f, 10f);

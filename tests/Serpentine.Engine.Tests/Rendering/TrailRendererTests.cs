@@ -65,20 +65,30 @@ public sealed class TrailRendererTests
     }
 
     [Fact]
-    public void Order_survives_growing_and_wrapping_the_point_store()
+    public void Order_and_ages_survive_growing_and_wrapping_the_point_store()
     {
         var host = new HeadlessHost();
-        var trail = MakeTrail(45.5f / 60f, 0.01f);
-        for (var frame = 0; frame < 300; frame++)
+        var dt = host.FrameTime;
+        // First a short trail that wraps around its store, then a long one that makes it grow while wrapped.
+        var trail = MakeTrail(20.5f * dt, 0.01f);
+        for (var frame = 0; frame < 100; frame++)
         {
             MoveAndStep(host, trail, new Vector3(frame, frame * 2f, 0f));
         }
 
-        Assert.Equal(46, trail.PointCount);
+        Assert.Equal(21, trail.PointCount);
+        trail.Time = 1000f;
+        for (var frame = 100; frame < 300; frame++)
+        {
+            MoveAndStep(host, trail, new Vector3(frame, frame * 2f, 0f));
+        }
+
+        Assert.Equal(221, trail.PointCount);
         for (var i = 0; i < trail.PointCount; i++)
         {
-            var frame = 254 + i;
+            var frame = 79 + i;
             Assert.Equal(new Vector3(frame, frame * 2f, 0f), trail.GetPoint(i));
+            Assert.Equal((299 - frame) * dt, trail.GetPointAge(i), 1e-3f);
         }
     }
 
