@@ -114,6 +114,8 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         Sync();
+        // A default (all-zero) quaternion is taken as no turn rather than as a shape of NaNs.
+        rotation = rotation.LengthSquared() > 1e-12f ? Quaternion.Normalize(rotation) : Quaternion.Identity;
         WorldShape.Box(center, rotation, halfExtents, out var box);
         if (box.Kind == ShapeKind.None)
         {
