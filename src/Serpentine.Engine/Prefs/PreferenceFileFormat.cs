@@ -137,8 +137,9 @@ internal static class PreferenceFileFormat
                     }
 
                     break;
-
-                // Other top-level members are ignored: room for additions that older games can skip.
+                default:
+                    // Other top-level members are ignored: room for additions that older games can skip.
+                    break;
             }
         }
 

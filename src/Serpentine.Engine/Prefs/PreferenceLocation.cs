@@ -33,34 +33,30 @@ public static class PreferenceLocation
 
     private static string UserDataFolder(PreferencePlatform platform, Func<string, string?> environment)
     {
-        switch (platform)
+        if (platform == PreferencePlatform.Windows)
         {
-            case PreferencePlatform.Windows:
+            var appData = environment("APPDATA");
+            if (string.IsNullOrEmpty(appData) || !Path.IsPathFullyQualified(appData))
             {
-                var appData = environment("APPDATA");
-                if (string.IsNullOrEmpty(appData) || !Path.IsPathFullyQualified(appData))
-                {
-                    appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-                }
-
-                return Path.Combine(appData, AppFolderName);
+                appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
             }
 
-            case PreferencePlatform.MacOS:
-                return Path.Combine(Home(environment), "Library", "Application Support", AppFolderName);
-
-            default:
-            {
-                // The XDG base-directory rules: an unset, empty or relative XDG_DATA_HOME is ignored.
-                var dataHome = environment("XDG_DATA_HOME");
-                if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
-                {
-                    dataHome = Path.Combine(Home(environment), ".local", "share");
-                }
-
-                return Path.Combine(dataHome, UnixFolderName);
-            }
+            return Path.Combine(appData, AppFolderName);
         }
+
+        if (platform == PreferencePlatform.MacOS)
+        {
+            return Path.Combine(Home(environment), "Library", "Application Support", AppFolderName);
+        }
+
+        // The XDG base-directory rules: an unset, empty or relative XDG_DATA_HOME is ignored.
+        var dataHome = environment("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
+        {
+            dataHome = Path.Combine(Home(environment), ".local", "share");
+        }
+
+        return Path.Combine(dataHome, UnixFolderName);
     }
 
     private static string Home(Func<string, string?> environment)
