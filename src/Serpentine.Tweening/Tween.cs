@@ -249,7 +249,7 @@ public abstract class Tween
             }
 
             // The end of the pass it is in: the end value, or the start value on a backward yoyo pass.
-            var pass = Duration <= 0f ? 0L : (long)Math.Floor((Math.Max(0d, _elapsed - _delay) + Epsilon) / Duration);
+            var pass = Duration <= 0f ? 0L : PassAt(Math.Max(0d, _elapsed - _delay), Duration);
             Render(pass, _loopType == LoopType.Yoyo && (pass & 1) == 1 ? 0d : 1d);
             if (_killed)
             {
@@ -396,10 +396,20 @@ public abstract class Tween
         }
         else
         {
+            // A time on a pass boundary (within the slack) shows the end of the pass just finished.
             complete = false;
-            loop = (long)Math.Floor((t + Epsilon) / duration);
-            position = Math.Clamp((t - loop * duration) / duration, 0d, 1d);
-            passesDone = loop;
+            loop = PassAt(t, duration);
+            var inPass = t - loop * duration;
+            if (inPass >= duration - Epsilon)
+            {
+                position = 1d;
+                passesDone = loop + 1;
+            }
+            else
+            {
+                position = inPass <= Epsilon ? 0d : inPass / duration;
+                passesDone = loop;
+            }
         }
 
         if (_loopType == LoopType.Yoyo && (loop & 1) == 1 && duration > 0d)
@@ -443,6 +453,10 @@ public abstract class Tween
 
         return true;
     }
+
+    /// <summary>The pass that <paramref name="t"/> seconds fall in; a time on a boundary belongs to the pass it ends.</summary>
+    private static long PassAt(double t, double duration) =>
+        t <= Epsilon ? 0L : Math.Max(0L, (long)Math.Ceiling((t - Epsilon) / duration) - 1L);
 
     // ---- guards ------------------------------------------------------------------------------
 
