@@ -17,11 +17,14 @@ public sealed class VertexPath
     private Vector3[] _points;
     private Vector3[] _tangents;
     private Vector3[] _normals;
+    private Quaternion[] _rotations;
     private float[] _distances;
+    private float _samplesPerUnit;
     private NearestSegmentIndex? _nearest;
     private bool _nearestValid;
 
-    internal VertexPath(Vector3[] points, Vector3[] tangents, Vector3[] normals, bool isClosed)
+    /// <param name="normalsReady">False when the caller fills <paramref name="normals"/> afterwards and then calls <see cref="DeriveRotations"/>.</param>
+    internal VertexPath(Vector3[] points, Vector3[] tangents, Vector3[] normals, bool isClosed, bool normalsReady = true)
     {
         if (points.Length < 2 || tangents.Length != points.Length || normals.Length != points.Length)
         {
@@ -31,9 +34,10 @@ public sealed class VertexPath
         _points = points;
         _tangents = tangents;
         _normals = normals;
+        _rotations = new Quaternion[points.Length];
         _distances = new float[points.Length];
         IsClosed = isClosed;
-        MeasureDistances();
+        Derive(normalsReady);
     }
 
     public bool IsClosed { get; private set; }
@@ -66,6 +70,7 @@ public sealed class VertexPath
             _points = new Vector3[n];
             _tangents = new Vector3[n];
             _normals = new Vector3[n];
+            _rotations = new Quaternion[n];
             _distances = new float[n];
         }
 
@@ -81,13 +86,13 @@ public sealed class VertexPath
         }
 
         IsClosed = source.IsClosed;
-        MeasureDistances();
+        Derive(true);
     }
 
     /// <summary>A copy of <paramref name="source"/> carried through <paramref name="matrix"/>.</summary>
     public static VertexPath Transformed(VertexPath source, in Matrix4x4 matrix)
     {
-        var copy = new VertexPath((Vector3[])source._points.Clone(), (Vector3[])source._tangents.Clone(), (Vector3[])source._normals.Clone(), source.IsClosed);
+        var copy = new VertexPath((Vector3[])source._points.Clone(), (Vector3[])source._tangents.Clone(), (Vector3[])source._normals.Clone(), source.IsClosed, normalsReady: false);
         copy.SetTransformed(source, matrix);
         return copy;
     }
@@ -220,6 +225,25 @@ public sealed class VertexPath
         var d = _distances;
         var lo = 0;
         var hi = d.Length - 1;
+
+        // Samples are evenly spaced, so the interval is nearly always the one the spacing
+        // points at; the search below settles the rest (the short last interval, rounding).
+        var guess = (int)MathF.Min(distance * _samplesPerUnit, hi - 1);
+        if (d[guess] > distance && guess > 0)
+        {
+            guess--;
+        }
+        else if (d[guess + 1] < distance && guess + 2 <= hi)
+        {
+            guess++;
+        }
+
+        if (d[guess] <= distance && distance <= d[guess + 1])
+        {
+            lo = guess;
+            hi = guess + 1;
+        }
+
         while (hi - lo > 1)
         {
             var mid = (lo + hi) >> 1;
@@ -238,12 +262,8 @@ public sealed class VertexPath
         return lo;
     }
 
-    private Quaternion RotationAt(int i, float f)
-    {
-        var forward = Vector3.Lerp(_tangents[i], _tangents[i + 1], f);
-        var up = Vector3.Lerp(_normals[i], _normals[i + 1], f);
-        return MathX.LookRotation(forward, up);
-    }
+    /// <summary>Neighbouring samples turn by a fraction of a degree, so a normalised blend is as good as a slerp.</summary>
+    private Quaternion RotationAt(int i, float f) => Quaternion.Lerp(_rotations[i], _rotations[i + 1], f);
 
     private int FindNearestSegment(Vector3 position, out float fraction)
     {
@@ -257,7 +277,8 @@ public sealed class VertexPath
         return _nearest.FindNearest(_points, position, out fraction);
     }
 
-    private void MeasureDistances()
+    /// <summary>Distances, and rotations once the normals are there, from the samples.</summary>
+    private void Derive(bool withRotations)
     {
         var total = 0f;
         _distances[0] = 0f;
@@ -268,7 +289,23 @@ public sealed class VertexPath
         }
 
         Length = total;
+        // The mean spacing of the regular intervals: the last one is usually shorter.
+        var regular = _points.Length > 2 ? _points.Length - 2 : 1;
+        _samplesPerUnit = _distances[regular] > 0f ? regular / _distances[regular] : 0f;
         _nearestValid = false;
+        if (withRotations)
+        {
+            DeriveRotations();
+        }
+    }
+
+    /// <summary>Forward along the tangent, up along the normal, at each sample.</summary>
+    internal void DeriveRotations()
+    {
+        for (var i = 0; i < _points.Length; i++)
+        {
+            _rotations[i] = MathX.LookRotation(_tangents[i], _normals[i]);
+        }
     }
 
     private static Vector3 Normalized(Vector3 v, Vector3 fallback)

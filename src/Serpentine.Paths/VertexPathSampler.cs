@@ -86,8 +86,9 @@ internal static class VertexPathSampler
         var pts = points.ToArray();
         var tans = tangents.ToArray();
         var normals = new Vector3[pts.Length];
-        var result = new VertexPath(pts, tans, normals, path.IsClosed);
+        var result = new VertexPath(pts, tans, normals, path.IsClosed, normalsReady: false);
         CarryNormals(pts, tans, normals, result.Distances, path.IsClosed);
+        result.DeriveRotations();
         return result;
     }
 

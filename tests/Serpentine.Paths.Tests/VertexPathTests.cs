@@ -282,6 +282,12 @@ public sealed class VertexPathTests
             Assert.True(MathF.Abs(Vector3.Dot(world.Normals[i], world.Tangents[i])) < 1e-4f);
         }
 
+        // Squashed this way the samples are no longer evenly spaced: lookups must still find the right interval.
+        for (var d = -1f; d <= world.Length + 1f; d += 0.173f)
+        {
+            AssertNear(LinearScanPoint(world, d), world.GetPointAtDistance(d, EndOfPathInstruction.Stop), 1e-4f);
+        }
+
         var uniform = VertexPath.Transformed(local, Matrix4x4.CreateScale(2f));
         Assert.Equal(local.Length * 2f, uniform.Length, 2);
         // The nearest-point search follows the new samples, not the ones it was first built for.
@@ -297,6 +303,21 @@ public sealed class VertexPathTests
         Assert.Throws<ArgumentOutOfRangeException>(() => VertexPath.FromBezier(curve, spacing: 0f));
         Assert.Throws<ArgumentOutOfRangeException>(() => VertexPath.FromBezier(curve, spacing: float.NaN));
         Assert.Throws<ArgumentOutOfRangeException>(() => VertexPath.FromBezier(curve, accuracy: -1f));
+    }
+
+    private static Vector3 LinearScanPoint(VertexPath path, float distance)
+    {
+        distance = Math.Clamp(distance, 0f, path.Length);
+        for (var i = 0; i + 1 < path.Count; i++)
+        {
+            if (distance <= path.Distances[i + 1])
+            {
+                var span = path.Distances[i + 1] - path.Distances[i];
+                return Vector3.Lerp(path.Points[i], path.Points[i + 1], span > 0f ? (distance - path.Distances[i]) / span : 0f);
+            }
+        }
+
+        return path.Points[^1];
     }
 
     private static float BruteForceNearest(VertexPath path, Vector3 p, out float gap)
