@@ -102,6 +102,7 @@ public sealed class GridLayoutGroup : Behaviour
         }
 
         var (cols, rows) = GetCellCounts(count);
+        // Cells in use: never more rows (or columns) than the children fill.
         int cellsX;
         int cellsY;
         int perMainAxis;
@@ -110,20 +111,12 @@ public sealed class GridLayoutGroup : Behaviour
             perMainAxis = Math.Clamp(cols, 1, count);
             cellsX = perMainAxis;
             cellsY = Math.Max(1, (count + perMainAxis - 1) / perMainAxis);
-            if (Constraint == GridConstraint.FixedRowCount)
-            {
-                cellsY = Math.Max(1, ConstraintCount);
-            }
         }
         else
         {
             perMainAxis = Math.Clamp(rows, 1, count);
             cellsY = perMainAxis;
             cellsX = Math.Max(1, (count + perMainAxis - 1) / perMainAxis);
-            if (Constraint == GridConstraint.FixedColumnCount)
-            {
-                cellsX = Math.Max(1, ConstraintCount);
-            }
         }
 
         var size = RectTransform.Size;
