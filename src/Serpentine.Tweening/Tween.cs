@@ -186,7 +186,10 @@ public abstract class Tween
     public static Tween PunchScale(Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
         transform.TweenPunchScale(punch, duration, vibrato, elasticity);
 
-    /// <summary>Kills every live tween whose target is <paramref name="target"/>; returns how many.</summary>
+    /// <summary>
+    /// Kills every live top-level tween or sequence whose target is <paramref name="target"/>;
+    /// returns how many. Tweens inside a sequence go with their sequence only.
+    /// </summary>
     public static int Kill(object target, bool complete = false) => TweenManager.FindCurrent()?.Kill(target, complete) ?? 0;
 
     /// <summary>Pauses every live tween whose target is <paramref name="target"/>, where it stands; returns how many.</summary>
@@ -332,14 +335,20 @@ public abstract class Tween
     /// <summary>One frame of a root tween: gone if its target was destroyed, else advanced by the frame's time.</summary>
     internal void Step(float deltaTime, float unscaledDeltaTime)
     {
-        if (_paused || _killed)
+        if (_killed)
         {
             return;
         }
 
+        // Checked before the pause, so a paused tween of a destroyed object does not linger.
         if (HasDestroyedTarget())
         {
             MarkDead();
+            return;
+        }
+
+        if (_paused)
+        {
             return;
         }
 

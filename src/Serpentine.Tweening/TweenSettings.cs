@@ -39,7 +39,10 @@ public static class TweenSettings
         return tween;
     }
 
-    /// <summary>With <paramref name="unscaled"/>, the tween runs on the frame's unscaled time.</summary>
+    /// <summary>
+    /// With <paramref name="unscaled"/>, the tween runs on the frame's unscaled time (on while the
+    /// time scale is 0). A tween inside a sequence follows the sequence's clock instead.
+    /// </summary>
     public static T SetUpdate<T>(this T tween, bool unscaled)
         where T : Tween
     {

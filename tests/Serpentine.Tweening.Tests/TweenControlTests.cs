@@ -129,7 +129,9 @@ public sealed class TweenControlTests
         var ofTransform = go.Transform.TweenLocalRotation(new Vector3(0, 0, 45), 2f).SetLoops(-1, LoopType.Yoyo);
         var ofObject = Tween.To(() => onObject, v => onObject = v, 1f, 2f).SetTarget(go).OnComplete(() => completed++);
         var seq = Tween.Sequence().AppendInterval(0.5f).Append(go.Transform.TweenScale(2f, 1f)).SetLoops(-1);
+        var paused = go.Transform.TweenPunchRotation(new Vector3(0, 0, 30), 1f).SetLoops(-1, LoopType.Yoyo);
         host.Step(10);
+        paused.Pause();
 
         GameObject.Destroy(go);
         host.Step();
@@ -139,6 +141,7 @@ public sealed class TweenControlTests
         Assert.False(ofTransform.IsActive);
         Assert.False(ofObject.IsActive);
         Assert.False(seq.IsActive);
+        Assert.False(paused.IsActive);
         Assert.Equal(0, completed);
         Assert.Equal(0, Tween.ActiveCount);
     }
