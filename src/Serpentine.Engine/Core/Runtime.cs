@@ -25,7 +25,7 @@ public sealed class Runtime
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        Log = new EngineLog();
+        Log = options.Log ?? new EngineLog();
         Log.FrameSource = () => Time!.FrameCount;
         Time = new TimeState();
         Input = new InputState();
