@@ -5,6 +5,7 @@ using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Random;
 using Serpentine.Engine.Rendering;
 using Serpentine.Game.Core;
+using Serpentine.Game.Track;
 using Serpentine.Paths;
 
 namespace Serpentine.Game.Level;
@@ -77,7 +78,7 @@ public sealed class LevelManager : Behaviour
     {
         if (curRewardBox != null && curRewardBox.IsAlive)
         {
-            // PENDING-TRACK: curRewardBox.GetComponent<RewardBox>()?.ShowEffect();
+            curRewardBox.GetComponent<RewardBox>()?.ShowEffect();
         }
     }
 
@@ -143,12 +144,12 @@ public sealed class LevelManager : Behaviour
         {
             var part = parts[i];
             // Parts of the previous level are still here until the frame's end; they go with it.
-            if (IsBeingDestroyed(part))
+            if (IsBeingDestroyed(part) || part.GetComponent<Obstacle>() != null)
             {
                 continue;
             }
 
-            // PENDING-TRACK: part.AddComponent<Obstacle>() once the contact behaviour exists.
+            part.AddComponent<Obstacle>();
         }
     }
 
