@@ -165,7 +165,7 @@ public sealed class EffectManager : Behaviour
 
     private void SetWaterColor(Color color)
     {
-        var surface = waterBG.GetComponentInChildren<Renderer>(true);
+        var surface = waterBG != null ? waterBG.GetComponentInChildren<Renderer>(true) : null;
         surface?.Material?.SetColor(Material.ColorProperty, color);
     }
 

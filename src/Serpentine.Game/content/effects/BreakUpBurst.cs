@@ -1,0 +1,37 @@
+using Serpentine.Engine.Core;
+using Serpentine.Engine.MathUtil;
+using Serpentine.Engine.Rendering;
+
+namespace Serpentine.Game.Content.Effects;
+
+/// <summary>
+/// The vehicle's break-up: chunky dots flung out of a ball and falling, drawn by the root's
+/// own particle system (the effects service tints that renderer's material with the theme
+/// colour), and a spray of white sparks from a child that plays as soon as it exists.
+/// </summary>
+public static class BreakUpBurst
+{
+    public static readonly ObjectTemplate Template = new("PlayerDieEffect", Build);
+
+    public static GameObject Build()
+    {
+        var root = EffectParticles.Burst("PlayerDieEffect", null, 48);
+        root.Shape.ShapeType = ParticleShapeType.Sphere;
+        root.Shape.Radius = 0.5f;
+        root.StartSpeed = new FloatRange(3f, 8f);
+        root.StartLifetime = new FloatRange(0.6f, 1.3f);
+        root.StartSize = new FloatRange(0.25f, 0.55f);
+        root.GravityModifier = 1.2f;
+
+        var sparks = EffectParticles.Burst("Sparks", root.Transform, 24);
+        sparks.PlayOnAwake = true;
+        sparks.Shape.ShapeType = ParticleShapeType.Sphere;
+        sparks.Shape.Radius = 0.2f;
+        sparks.StartSpeed = new FloatRange(6f, 11f);
+        sparks.StartLifetime = new FloatRange(0.2f, 0.45f);
+        sparks.StartSize = new FloatRange(0.08f, 0.16f);
+        sparks.StartColor = Color.White;
+        sparks.StartColor2 = Color.Html("#FFF2A8");
+        return root.GameObject;
+    }
+}
