@@ -1,0 +1,6 @@
+namespace Serpentine.Game.Ads;
+
+/// <summary>A banner placement.</summary>
+public class AdBanner : AdElement
+{
+}

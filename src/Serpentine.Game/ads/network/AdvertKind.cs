@@ -1,0 +1,7 @@
+namespace Serpentine.Game.Ads.Network;
+
+public enum AdvertKind
+{
+    FullScreenVideo,
+    RewardedVideo,
+}
