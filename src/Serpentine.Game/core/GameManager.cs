@@ -1,6 +1,7 @@
 using System.Collections;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Routines;
+using Serpentine.Game.Ads;
 using Serpentine.Game.Feedback;
 using Serpentine.Game.Level;
 using Serpentine.Game.Player;
@@ -102,6 +103,10 @@ public sealed class GameManager : Behaviour
         playerManager!.OnLevelBegin(levelManager.curPath!);
         cameraCtrl!.SetTarget(playerManager.curPlayer!.Transform);
     }
+
+    /// <summary>True exactly when the first rewarded unit is loaded; false in a run without the ad service.</summary>
+    public bool AdReady() =>
+        SdkNetAd.ins != null && SdkNetAd.GetAd(SdkNetConst.RewardedVideoAdUnits[0]).AdState == AdState.Loaded;
 
     protected override void Awake() => Instance = this;
 
