@@ -1,0 +1,16 @@
+using Serpentine.Engine.Core;
+using Serpentine.Game.Content;
+
+namespace Serpentine.Game;
+
+/// <summary>What a host needs to run the game: its resources and scenes, and the scene to load first.</summary>
+public static class GameSetup
+{
+    public const string FirstScene = MainScene.SceneName;
+
+    public static void Register(Runtime runtime)
+    {
+        StandInVehicle.RegisterResources(runtime.Resources);
+        runtime.Scenes.Register(MainScene.SceneName, MainScene.Build);
+    }
+}

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Serpentine.Engine.Audio;
+using Serpentine.Engine.Core;
+using Serpentine.Engine.MathUtil;
+using Serpentine.Engine.Rendering;
+using Serpentine.Engine.Scenes;
+using Serpentine.Engine.UI;
+using Serpentine.Game.Core;
+using Serpentine.Game.Feedback;
+using Serpentine.Game.Level;
+using Serpentine.Game.Player;
+
+namespace Serpentine.Game.Content;
+
+/// <summary>
+/// The layout of the scene "Main": camera, light, the flow controller with the level builder,
+/// scenery placer and player spawner wired to the content, the feedback objects and the
+/// screens under the interface root. Set-up errors fail here, when the scene is built.
+/// </summary>
+public static class MainScene
+{
+    public const string SceneName = "Main";
+
+    /// <summary>The name the effects look the interface root up by.</summary>
+    public const string CanvasName = "Canvas";
+
+    public static readonly Color Sky = new(0.55f, 0.8f, 0.98f);
+
+    /// <summary>Roadside scenery: one item per this many units of road, shifted by up to <see cref="SceneryShift"/>.</summary>
+    public const float SceneryInterval = 6f;
+
+    public const float SceneryShift = 1.5f;
+
+    /// <summary>The screens the flow controller and the start screen switch by name.</summary>
+    public static readonly string[] ScreenNames =
+    {
+        "StartPanel", "MainPanel", "NextLevelPanel", "RevivePanel", "CustomizePanel", "DailyRewardPanel",
+    };
+
+    public static void Build(Scene scene)
+    {
+        var camera = BuildCamera();
+        BuildLight();
+        BuildFeedback();
+
+        var obstacleMaterial = new Material(Shader.Standard, "Obstacle") { Color = new Color(0.161f, 0.161f, 0.161f) };
+
+        var levelObject = new GameObject("LevelManager");
+        var worldManager = levelObject.AddComponent<WorldManager>();
+        worldManager.Interval = SceneryInterval;
+        worldManager.disOffset = SceneryShift;
+        worldManager.worlds = StandInScenery.Worlds;
+
+        var levelManager = levelObject.AddComponent<LevelManager>();
+        levelManager.worldManager = worldManager;
+        levelManager.roadStartTemplate = StandInTrackPieces.RoadStart;
+        levelManager.roadEndTemplate = StandInTrackPieces.RoadEnd;
+        levelManager.finishLineTemplate = StandInTrackPieces.FinishLine;
+        levelManager.rewardBoxTemplate = StandInTrackPieces.RewardBox;
+        levelManager.reachFinalEffectTemplate = StandInTrackPieces.ReachFinalEffect;
+        levelManager.moneyPileTemplate = StandInTrackPieces.MoneyPile;
+        levelManager.roadsTemplates = StandInRoads.Roads;
+        levelManager.obstacleTemplates = StandInRoads.ObstacleSets;
+        levelManager.mat_Obstacle = obstacleMaterial;
+
+        var playerObject = new GameObject("PlayerManager");
+        var playerManager = playerObject.AddComponent<PlayerManager>();
+        playerManager.playerTemplate = StandInVehicle.Template;
+
+        BuildScreens();
+
+        // Last, so that every single instance it calls on exists when its first step builds the level.
+        var gameObject = new GameObject("GameManager");
+        var gameManager = gameObject.AddComponent<GameManager>();
+        gameManager.levelManager = levelManager;
+        gameManager.playerManager = playerManager;
+        gameManager.cameraCtrl = camera;
+
+        CheckWiring(levelManager);
+    }
+
+    private static CameraCtrl BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        // Somewhere above and behind the road's start; the camera eases onto the vehicle from here.
+        go.Transform.Position = new Vector3(6f, 16f, -10f);
+        go.Transform.LookAt(Vector3.Zero);
+        var camera = go.AddComponent<Camera>();
+        camera.ClearColor = Sky;
+        camera.FieldOfView = 50f;
+        camera.FarClip = 400f;
+        return go.AddComponent<CameraCtrl>();
+    }
+
+    private static void BuildLight()
+    {
+        var go = new GameObject("Directional Light");
+        go.Transform.Rotation = MathX.Euler(50f, -30f, 0f);
+        var light = go.AddComponent<Light>();
+        light.Intensity = 1f;
+        light.Color = new Color(1f, 0.97f, 0.92f);
+        RenderSettings.AmbientLight = new Color(0.45f, 0.47f, 0.52f);
+    }
+
+    /// <summary>Sound player and effects service, until the feedback layout provides them with their real effects.</summary>
+    private static void BuildFeedback()
+    {
+        var audio = new GameObject("AudioManager");
+        var source = audio.AddComponent<AudioSource>();
+        audio.AddComponent<AudioManager>().audioSource = source;
+
+        var water = StandInMeshes.BoxObject("Water", new Vector3(2000f, 0.1f, 2000f), new Material(Shader.Standard, "Water"), null, new Vector3(0f, -3f, 0f));
+        var effects = new GameObject("EffectManager");
+        var manager = effects.AddComponent<EffectManager>();
+        manager.waterBG = water;
+        manager.waterColor = new[] { new Color(0.3f, 0.65f, 0.95f), new Color(0.35f, 0.8f, 0.75f) };
+        var burst = new ObjectTemplate("Stand-in burst", () =>
+        {
+            var go = new GameObject("Burst");
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.PlayOnAwake = false;
+            ps.Loop = false;
+            ps.Duration = 0.2f;
+            ps.StartLifetime = new FloatRange(0.5f, 0.9f);
+            ps.StartSpeed = new FloatRange(2f, 5f);
+            ps.StartSize = new FloatRange(0.15f, 0.35f);
+            ps.GravityModifier = 0.8f;
+            ps.Emission.RateOverTime = 200f;
+            ps.SharedMaterial = StandInMeshes.Material(Shader.UnlitTransparent, Color.White);
+            return go;
+        });
+        manager.playerDieEffect = burst;
+        manager.obstacleDieEffect = burst;
+        manager.coinTemplate = new ObjectTemplate("Stand-in coin", () =>
+        {
+            var go = new GameObject("Coin");
+            RectTransform.Of(go).SetSize(40f, 40f);
+            go.AddComponent<Image>().Color = new Color(1f, 0.8f, 0.2f);
+            return go;
+        });
+    }
+
+    private static void BuildScreens()
+    {
+        var root = new GameObject(CanvasName);
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.MatchWidthOrHeight = 1f;
+        root.AddComponent<UIManager>();
+        var canvas = RectTransform.Of(root);
+
+        foreach (var name in ScreenNames)
+        {
+            var screen = canvas.CreateChild(name);
+            screen.StretchToParent();
+            screen.GameObject.SetActive(false);
+        }
+
+        BuildStartScreen(canvas.Transform.Find("StartPanel")!.GameObject);
+        BuildReviveScreen(canvas.Transform.Find("RevivePanel")!.GameObject);
+        canvas.Transform.Find("NextLevelPanel")!.GameObject.AddComponent<StandInNextLevel>();
+    }
+
+    private static void BuildStartScreen(GameObject screen)
+    {
+        var rect = RectTransform.Of(screen);
+        var start = FullScreenButton(rect, "btn_Start", "点击开始");
+        var caption = rect.CreateChild("text_CurLevel");
+        caption.SetAnchor(new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900f, 220f));
+        var text = caption.GameObject.AddComponent<Text>();
+        text.FontSize = 120f;
+        text.Bold = true;
+        text.Color = Color.White;
+        var panel = screen.AddComponent<StandInStartScreen>();
+        panel.text_CurLevel = text;
+        panel.btn_Start = start;
+    }
+
+    private static void BuildReviveScreen(GameObject screen)
+    {
+        var rect = RectTransform.Of(screen);
+        var restart = FullScreenButton(rect, "btn_Restart", "点击重来");
+        restart.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.35f);
+        screen.AddComponent<StandInReviveScreen>().btn_Restart = restart;
+    }
+
+    /// <summary>A control over the whole screen with a prompt in its lower third.</summary>
+    private static Button FullScreenButton(RectTransform screen, string name, string prompt)
+    {
+        var area = screen.CreateChild(name);
+        area.StretchToParent();
+        var image = area.GameObject.AddComponent<Image>();
+        image.Color = new Color(1f, 1f, 1f, 0f);
+        var button = area.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+
+        var label = area.CreateChild("Prompt");
+        label.SetAnchor(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(900f, 140f));
+        var text = label.GameObject.AddComponent<Text>();
+        text.Content = prompt;
+        text.FontSize = 72f;
+        text.Color = Color.White;
+        return button;
+    }
+
+    private static void CheckWiring(LevelManager levelManager)
+    {
+        if (levelManager.roadsTemplates.Length == 0)
+        {
+            throw new InvalidOperationException("the main scene has no roads");
+        }
+
+        if (levelManager.obstacleTemplates.Length < levelManager.roadsTemplates.Length)
+        {
+            throw new InvalidOperationException(
+                "the main scene has " + levelManager.roadsTemplates.Length + " roads but only " + levelManager.obstacleTemplates.Length + " obstacle sets");
+        }
+    }
+}
