@@ -21,7 +21,7 @@ public class TextRendererWindowedTests
     private static readonly RectangleF Box = new(560, 40, 300, 200);
 
     [WindowedFact]
-    public unsafe void CaptionsLandWhereMeasuredWithNoBoxesForMissingCharactersAndSteadyFramesAllocateNothing()
+    public void CaptionsLandWhereMeasuredWithNoBoxesForMissingCharactersAndSteadyFramesAllocateNothing()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "text test");
@@ -43,31 +43,21 @@ public class TextRendererWindowedTests
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
             Assert.Equal(builds, text.AtlasBuilds);
 
-            var image = Raylib.LoadImageFromScreen();
-            var pixels = Raylib.LoadImageColors(image);
-            try
+            var screen = Screen.Read();
+            for (var i = 0; i < Sizes.Length; i++)
             {
-                var screen = new Screen(pixels, image.Width, image.Height);
-                for (var i = 0; i < Sizes.Length; i++)
-                {
-                    CheckCaption(text, screen, Origins[i], Sizes[i]);
-                }
-
-                // Characters no font has: nothing at all where they were drawn.
-                Assert.Null(screen.Ink(20, 300, 300, 380));
-
-                // The wrapped block sits centred in its box, inside it.
-                var block = screen.Ink((int)Box.Left, (int)Box.Top, (int)Box.Right, (int)Box.Bottom);
-                Assert.NotNull(block);
-                var (left, top, right, bottom) = block.Value;
-                Assert.InRange((left - Box.Left) - (Box.Right - right), -12f, 12f);
-                Assert.InRange((top - Box.Top) - (Box.Bottom - bottom), -12f, 12f);
+                CheckCaption(text, screen, Origins[i], Sizes[i]);
             }
-            finally
-            {
-                Raylib.UnloadImageColors(pixels);
-                Raylib.UnloadImage(image);
-            }
+
+            // Characters no font has: nothing at all where they were drawn.
+            Assert.Null(screen.Ink(20, 300, 300, 380));
+
+            // The wrapped block sits centred in its box, inside it.
+            var block = screen.Ink((int)Box.Left, (int)Box.Top, (int)Box.Right, (int)Box.Bottom);
+            Assert.NotNull(block);
+            var (left, top, right, bottom) = block.Value;
+            Assert.InRange((left - Box.Left) - (Box.Right - right), -12f, 12f);
+            Assert.InRange((top - Box.Top) - (Box.Bottom - bottom), -12f, 12f);
         }
         finally
         {
@@ -109,17 +99,40 @@ public class TextRendererWindowedTests
             (int)(origin.X + measured.X), (int)(origin.Y + line)));
     }
 
-    private readonly unsafe struct Screen
+    /// <summary>The red channel of the window's last frame, top row first.</summary>
+    private sealed class Screen
     {
-        private readonly Color* _pixels;
+        private readonly byte[] _red;
         private readonly int _width;
         private readonly int _height;
 
-        public Screen(Color* pixels, int width, int height)
+        private Screen(byte[] red, int width, int height)
         {
-            _pixels = pixels;
+            _red = red;
             _width = width;
             _height = height;
+        }
+
+        public static Screen Read()
+        {
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                var red = new byte[image.Width * image.Height];
+                for (var y = 0; y < image.Height; y++)
+                {
+                    for (var x = 0; x < image.Width; x++)
+                    {
+                        red[y * image.Width + x] = Raylib.GetImageColor(image, x, y).R;
+                    }
+                }
+
+                return new Screen(red, image.Width, image.Height);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
         }
 
         /// <summary>Bounds of the lit pixels in the half-open box, or null when it is dark.</summary>
@@ -130,7 +143,7 @@ public class TextRendererWindowedTests
             {
                 for (var x = Math.Max(0, x0); x < Math.Min(_width, x1); x++)
                 {
-                    if (_pixels[y * _width + x].R > 60)
+                    if (_red[y * _width + x] > 60)
                     {
                         left = Math.Min(left, x);
                         right = Math.Max(right, x + 1);
