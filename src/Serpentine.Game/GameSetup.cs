@@ -10,6 +10,7 @@ public static class GameSetup
 
     public static void Register(Runtime runtime)
     {
+        FeedbackLayout.RegisterResources(runtime.Resources);
         StandInVehicle.RegisterResources(runtime.Resources);
         runtime.Scenes.Register(MainScene.SceneName, MainScene.Build);
     }

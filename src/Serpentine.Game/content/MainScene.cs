@@ -1,12 +1,10 @@
 using System.Numerics;
-using Serpentine.Engine.Audio;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Rendering;
 using Serpentine.Engine.Scenes;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Core;
-using Serpentine.Game.Feedback;
 using Serpentine.Game.Level;
 using Serpentine.Game.Player;
 
@@ -41,7 +39,8 @@ public static class MainScene
     {
         var camera = BuildCamera();
         BuildLight();
-        BuildFeedback();
+        FeedbackLayout.Build(StandInTrackPieces.Water.Instantiate(Vector3.Zero, Quaternion.Identity));
+        AdsLayout.Build();
 
         var obstacleMaterial = new Material(Shader.Standard, "Obstacle") { Color = new Color(0.161f, 0.161f, 0.161f) };
 
@@ -100,44 +99,6 @@ public static class MainScene
         light.Intensity = 1f;
         light.Color = new Color(1f, 0.97f, 0.92f);
         RenderSettings.AmbientLight = new Color(0.45f, 0.47f, 0.52f);
-    }
-
-    /// <summary>Sound player and effects service, until the feedback layout provides them with their real effects.</summary>
-    private static void BuildFeedback()
-    {
-        var audio = new GameObject("AudioManager");
-        var source = audio.AddComponent<AudioSource>();
-        audio.AddComponent<AudioManager>().audioSource = source;
-
-        var water = StandInMeshes.BoxObject("Water", new Vector3(2000f, 0.1f, 2000f), new Material(Shader.Standard, "Water"), null, new Vector3(0f, -3f, 0f));
-        var effects = new GameObject("EffectManager");
-        var manager = effects.AddComponent<EffectManager>();
-        manager.waterBG = water;
-        manager.waterColor = new[] { new Color(0.3f, 0.65f, 0.95f), new Color(0.35f, 0.8f, 0.75f) };
-        var burst = new ObjectTemplate("Stand-in burst", () =>
-        {
-            var go = new GameObject("Burst");
-            var ps = go.AddComponent<ParticleSystem>();
-            ps.PlayOnAwake = false;
-            ps.Loop = false;
-            ps.Duration = 0.2f;
-            ps.StartLifetime = new FloatRange(0.5f, 0.9f);
-            ps.StartSpeed = new FloatRange(2f, 5f);
-            ps.StartSize = new FloatRange(0.15f, 0.35f);
-            ps.GravityModifier = 0.8f;
-            ps.Emission.RateOverTime = 200f;
-            ps.SharedMaterial = StandInMeshes.Material(Shader.UnlitTransparent, Color.White);
-            return go;
-        });
-        manager.playerDieEffect = burst;
-        manager.obstacleDieEffect = burst;
-        manager.coinTemplate = new ObjectTemplate("Stand-in coin", () =>
-        {
-            var go = new GameObject("Coin");
-            RectTransform.Of(go).SetSize(40f, 40f);
-            go.AddComponent<Image>().Color = new Color(1f, 0.8f, 0.2f);
-            return go;
-        });
     }
 
     private static void BuildScreens()

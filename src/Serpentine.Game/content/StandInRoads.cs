@@ -10,14 +10,16 @@ namespace Serpentine.Game.Content;
 /// <summary>
 /// Two small roads with one hazard each, shaped like the real level content: a road root
 /// with its path object as a direct child, and an obstacle set whose direct children are the
-/// hazard units with "Obstacle"-tagged colliders inside. Used until the road files land.
+/// hazard units with "Obstacle"-tagged colliders inside. They head along −z, so that under the
+/// follow camera (which looks from the +x/+z side) the vehicle drives up the screen. Used
+/// until the road files land.
 /// </summary>
 public static class StandInRoads
 {
     private static readonly Vector3[][] Anchors =
     {
-        new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 25f), new Vector3(8f, 0.5f, 50f), new Vector3(2f, 0f, 75f), new Vector3(0f, 0f, 100f) },
-        new[] { new Vector3(0f, 0f, 0f), new Vector3(-6f, 0f, 30f), new Vector3(4f, 1f, 60f), new Vector3(-3f, 0f, 90f), new Vector3(0f, 0f, 120f) },
+        new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, -25f), new Vector3(8f, 0.5f, -50f), new Vector3(2f, 0f, -75f), new Vector3(0f, 0f, -100f) },
+        new[] { new Vector3(0f, 0f, 0f), new Vector3(-6f, 0f, -30f), new Vector3(4f, 1f, -60f), new Vector3(-3f, 0f, -90f), new Vector3(0f, 0f, -120f) },
     };
 
     // Distance along each road of its one hazard.

@@ -97,6 +97,14 @@ public static class StandInTrackPieces
         return root;
     });
 
+    /// <summary>A wide sheet below the road; the effects colour its material's "_Color" per level.</summary>
+    public static ObjectTemplate Water { get; } = new("Stand-in water", () =>
+    {
+        var root = new GameObject("Water");
+        StandInMeshes.BoxObject("Surface", new Vector3(2000f, 0.1f, 2000f), new Material(Shader.Standard, "Water"), root.Transform, new Vector3(0f, -3f, 0f));
+        return root;
+    });
+
     private static GameObject Piece(string name, Vector3 size, Color color)
     {
         var root = new GameObject(name);
