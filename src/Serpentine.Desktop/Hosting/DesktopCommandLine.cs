@@ -1,0 +1,174 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+
+namespace Serpentine.Desktop.Hosting;
+
+/// <summary>The executable's options, parsed with System.CommandLine. Nothing here opens a window.</summary>
+public static class DesktopCommandLine
+{
+    /// <summary>Exit code for an unknown or malformed option.</summary>
+    public const int UsageExitCode = 2;
+
+    public static CommandLineOutcome Parse(IReadOnlyList<string> args)
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for the saved progress (default: the user's data folder)",
+            HelpName = "DIR",
+        };
+        var seed = new Option<int>("--seed")
+        {
+            Description = "Seed of the game's random numbers",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+        };
+        var window = new Option<WindowSize?>("--window")
+        {
+            Description = $"Window size in pixels (default {WindowSize.Default})",
+            HelpName = "WxH",
+            CustomParser = ParseWindow,
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Quit after N game frames",
+            HelpName = "N",
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write the last frame to this PNG file before quitting",
+            HelpName = "FILE",
+        };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "No window: only step the game (N frames with --frames, else until killed)",
+        };
+        var benchRender = new Option<int?>("--bench-render")
+        {
+            Description = "Render N frames uncapped (no vsync, no fixed step) and print frames per second",
+            HelpName = "N",
+        };
+        var benchScene = new Option<bool>("--bench-scene")
+        {
+            Description = "Show the renderer's stress scene (300 renderers, 200 particles, a trail)",
+        };
+        var demo = new Option<bool>("--demo")
+        {
+            Description = "Show the desktop's demo scene instead of the game",
+        };
+
+        var root = new RootCommand("Serpentine: hold to drive, let go to brake.")
+        {
+            dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo,
+        };
+
+        // No --version: the executable has nothing to report beyond its build.
+        for (var i = root.Options.Count - 1; i >= 0; i--)
+        {
+            if (root.Options[i] is VersionOption)
+            {
+                root.Options.RemoveAt(i);
+            }
+        }
+
+        var usage = Usage(root);
+        var result = root.Parse(args);
+        if (result.Action is HelpAction)
+        {
+            return new CommandLineOutcome(null, true, Array.Empty<string>(), usage);
+        }
+
+        var errors = new List<string>();
+        foreach (var e in result.Errors)
+        {
+            errors.Add(e.Message);
+        }
+
+        if (errors.Count > 0)
+        {
+            return new CommandLineOutcome(null, false, errors, usage);
+        }
+
+        var options = new DesktopOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            Window = result.GetValue(window) ?? WindowSize.Default,
+            Frames = result.GetValue(frames),
+            ScreenshotPath = result.GetValue(screenshot),
+            Headless = result.GetValue(headless),
+            BenchRenderFrames = result.GetValue(benchRender),
+            BenchScene = result.GetValue(benchScene),
+            Demo = result.GetValue(demo),
+        };
+
+        Validate(options, errors);
+        return errors.Count > 0
+            ? new CommandLineOutcome(null, false, errors, usage)
+            : new CommandLineOutcome(options, false, errors, usage);
+    }
+
+    private static void Validate(DesktopOptions o, List<string> errors)
+    {
+        if (o.Frames is < 1)
+        {
+            errors.Add($"--frames must be at least 1, not {o.Frames}");
+        }
+
+        if (o.BenchRenderFrames is < 1)
+        {
+            errors.Add($"--bench-render must be at least 1, not {o.BenchRenderFrames}");
+        }
+
+        if (o.ScreenshotPath is { } path
+            && (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)))
+        {
+            errors.Add($"--screenshot needs a file name ending in .png, not '{path}'");
+        }
+
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            errors.Add("--screenshot needs a window; it cannot be combined with --headless");
+        }
+
+        if (o.Headless && o.BenchRenderFrames != null)
+        {
+            errors.Add("--bench-render needs a window; it cannot be combined with --headless");
+        }
+
+        if (o.Demo && o.BenchScene)
+        {
+            errors.Add("--demo and --bench-scene each choose the scene; give one of them");
+        }
+
+        if (o.DataDir is { } dir && string.IsNullOrWhiteSpace(dir))
+        {
+            errors.Add("--data-dir needs a folder");
+        }
+    }
+
+    private static WindowSize? ParseWindow(ArgumentResult result)
+    {
+        if (result.Tokens.Count == 0)
+        {
+            result.AddError("--window needs a size, e.g. 540x1124");
+            return null;
+        }
+
+        if (!WindowSize.TryParse(result.Tokens[0].Value, out var size, out var error))
+        {
+            result.AddError("--window: " + error);
+            return null;
+        }
+
+        return size;
+    }
+
+    private static string Usage(RootCommand root)
+    {
+        // The help action writes the usage; run it against a string instead of the console.
+        using var writer = new StringWriter();
+        root.Parse(new[] { "--help" }).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+        return writer.ToString();
+    }
+}

@@ -1,0 +1,362 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Serpentine.Desktop.Audio;
+using Serpentine.Desktop.Rendering;
+using Serpentine.Engine.Core;
+using Serpentine.Engine.Diagnostics;
+using Serpentine.Engine.Hosting;
+using Serpentine.Engine.Prefs;
+
+namespace Serpentine.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window. Each displayed frame reads the window and input, runs the game
+/// frames that wall-clock time asks for (a fixed 60 Hz, a few catch-up frames at most), and
+/// draws once: the scene and the overlays into the view image, then the view letterboxed
+/// into the window. While the window is away (unfocused, minimised) or something holds the
+/// app paused, the game only gets paused ticks.
+/// </summary>
+public sealed class DesktopHost : IViewShake
+{
+    public const string Title = "Serpentine";
+    private const double GameStep = 1.0 / 60.0;
+    private const int BenchWarmupFrames = 10;
+
+    private readonly DesktopOptions _options;
+    private readonly GameBootstrap _bootstrap;
+    private readonly EngineLog _bootLog = new();
+    private readonly List<IViewOverlay> _overlays = new();
+    private readonly FixedStepDriver _driver = new(GameStep, maxFramesPerTick: 4);
+    private readonly ViewShake _shake = new();
+    private readonly ViewTarget _view = new();
+    private Runtime? _runtime;
+    private SceneRenderer? _renderer;
+    private OverlayContext? _overlay;
+    private RaylibAudioBackend? _audio;
+    private ViewRect _layout;
+    private int _windowWidth;
+    private int _windowHeight;
+    private bool _away;
+    private bool _held;
+    private bool _hostPaused;
+    private bool _quit;
+    private string? _screenshotPath;
+    private long _gameFrames;
+
+    public DesktopHost(DesktopOptions options, GameBootstrap bootstrap)
+    {
+        _options = options;
+        _bootstrap = bootstrap;
+        ConsoleLog.Attach(_bootLog);
+    }
+
+    /// <summary>The game's runtime, once <see cref="Run"/> has made it.</summary>
+    public Runtime Runtime => _runtime ?? throw new InvalidOperationException("the host has not started");
+
+    /// <summary>Drawn after the 3D scene, in the order added.</summary>
+    public IReadOnlyList<IViewOverlay> Overlays => _overlays;
+
+    /// <summary>Where the view sits in the window now.</summary>
+    public ViewRect Layout => _layout;
+
+    public long GameFrames => _gameFrames;
+
+    public RenderStats LastFrameStats => _renderer?.Stats ?? default;
+
+    public void AddOverlay(IViewOverlay overlay) => _overlays.Add(overlay);
+
+    public bool RemoveOverlay(IViewOverlay overlay) => _overlays.Remove(overlay);
+
+    /// <summary>Writes the next drawn frame's view (not the bars) to a PNG file.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>Shakes the view for <paramref name="milliseconds"/>: the desktop's vibration.</summary>
+    public void Shake(int milliseconds) => _shake.Shake(milliseconds);
+
+    /// <summary>Keeps the app paused while something covers the game (the advert card), as losing focus does.</summary>
+    public void HoldPause(bool hold) => _held = hold;
+
+    /// <summary>Closes the window after the current frame.</summary>
+    public void Quit() => _quit = true;
+
+    /// <summary>Opens the window and plays until it closes (or the frame limit); answers the exit code.</summary>
+    public int Run()
+    {
+        if (!OpenWindow())
+        {
+            return 1;
+        }
+
+        try
+        {
+            StartGame();
+            if (_options.BenchRenderFrames is { } n)
+            {
+                Bench(n);
+            }
+            else
+            {
+                Play();
+            }
+
+            if (_options.ScreenshotPath != null)
+            {
+                WriteScreenshot(_options.ScreenshotPath);
+            }
+
+            return 0;
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    private void Play()
+    {
+        var clock = new FrameClock();
+        while (!_quit && !Raylib.WindowShouldClose())
+        {
+            var elapsed = clock.Tick();
+            HandleWindow();
+            ReadInput();
+            StepGame(elapsed);
+            DrawFrame(elapsed);
+            if (_options.Frames is { } limit && _gameFrames >= limit)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>Frames as fast as they go: one game frame and one drawing each, no vsync, no clock.</summary>
+    private void Bench(int frames)
+    {
+        var runtime = Runtime;
+        for (var i = 0; i < BenchWarmupFrames && !Raylib.WindowShouldClose(); i++)
+        {
+            HandleWindow();
+            runtime.Step((float)GameStep);
+            _gameFrames++;
+            DrawFrame(GameStep);
+        }
+
+        var frameTimes = new double[frames];
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var stepTicks = 0L;
+        var total = Stopwatch.StartNew();
+        var done = 0;
+        for (; done < frames && !Raylib.WindowShouldClose(); done++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            HandleWindow();
+            runtime.Step((float)GameStep);
+            stepTicks += Stopwatch.GetTimestamp() - start;
+            _gameFrames++;
+            DrawFrame(GameStep);
+            frameTimes[done] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+        }
+
+        total.Stop();
+        // The median frame: what the renderer sustains, whatever else the machine was doing meanwhile.
+        Array.Sort(frameTimes, 0, done);
+        var median = done > 0 ? frameTimes[done / 2] : 0;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var seconds = total.Elapsed.TotalSeconds;
+        var fps = seconds > 0 ? done / seconds : 0;
+        var stepMs = done > 0 ? stepTicks * 1000.0 / Stopwatch.Frequency / done : 0;
+        var frameMs = done > 0 ? seconds * 1000.0 / done : 0;
+        var stats = LastFrameStats;
+        var line = string.Format(CultureInfo.InvariantCulture,
+            "bench-render: {0} frames at {1}x{2} in {3:0.000} s = {4:0.0} fps ({5:0.000} ms a frame, of which game step {6:0.000} ms; " +
+            "median frame {14:0.000} ms = {15:0.0} fps; " +
+            "{7} meshes drawn, {8} culled, {9} particles, {10} trails, {11} draw calls, {12} triangles; {13:0.0} bytes allocated a frame)",
+            done, _view.Width, _view.Height, seconds, fps, frameMs, stepMs,
+            stats.MeshesDrawn, stats.MeshesCulled, stats.ParticlesDrawn, stats.TrailsDrawn, stats.DrawCalls, stats.Triangles,
+            done > 0 ? (double)allocated / done : 0, median, median > 0 ? 1000.0 / median : 0);
+        Console.Out.WriteLine(line);
+        Runtime.Log.Info(line);
+    }
+
+    private bool OpenWindow()
+    {
+        RaylibLog.Install();
+        var bench = _options.BenchRenderFrames != null;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!bench)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Window.Width, _options.Window.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _bootLog.Error("could not open a window (no display?); run with --headless, or under xvfb-run");
+            return false;
+        }
+
+        // Escape is the game's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(135, 281);
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(bench ? 0 : refresh > 0 ? refresh : 60);
+        return true;
+    }
+
+    private void StartGame()
+    {
+        _audio = RaylibAudioBackend.Open(_bootLog);
+        var prefsPath = FilePreferenceStore.DefaultPath(_options.DataDir);
+        var prefs = new FilePreferenceStore(prefsPath, _bootLog);
+        _runtime = new Runtime(new RuntimeOptions { Seed = _options.Seed, Preferences = prefs, Audio = _audio });
+        ConsoleLog.Attach(_runtime.Log);
+        _runtime.SetService<IViewShake>(this);
+        _runtime.SetService(this);
+        _renderer = new SceneRenderer(_runtime.Log);
+        _overlay = new OverlayContext(_renderer, _runtime.Log, _runtime);
+        Relayout(force: true);
+        _runtime.Log.Info($"{_bootstrap.Name}: window {_windowWidth}x{_windowHeight}, view {_view.Width}x{_view.Height}, seed {_options.Seed}, progress in {prefsPath}");
+        _bootstrap.Register(_runtime);
+        _bootstrap.Attach?.Invoke(this);
+        _runtime.Scenes.LoadScene(_bootstrap.FirstScene);
+    }
+
+    /// <summary>Full screen on F11, the letterbox after a resize, pause while the window is away.</summary>
+    private void HandleWindow()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            // A borderless window over the monitor: no mode change, quick to leave again.
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        Relayout(force: false);
+        _away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        var pause = _away || _held;
+        if (pause != _hostPaused)
+        {
+            _hostPaused = pause;
+            var runtime = Runtime;
+            if (pause)
+            {
+                runtime.Input.ReleaseAll();
+            }
+
+            runtime.SetPaused(pause);
+            if (!pause)
+            {
+                // The time spent away is not game time to catch up on.
+                _driver.Reset();
+            }
+        }
+    }
+
+    /// <summary>Mouse or touch is the pointer; holding space holds it too. Keys go to the game as they are.</summary>
+    private void ReadInput()
+    {
+        var input = Runtime.Input;
+        var touches = Raylib.GetTouchPointCount();
+        var window = touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left) || touches > 0 || Raylib.IsKeyDown(KeyboardKey.Space);
+        input.SetPointer(down, _layout.WindowToView(window));
+        foreach (var (key, raylibKey) in KeyMap.All)
+        {
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        }
+    }
+
+    private void StepGame(double elapsed)
+    {
+        var runtime = Runtime;
+        if (runtime.IsPaused)
+        {
+            runtime.StepPaused();
+            return;
+        }
+
+        var frames = _driver.Advance(elapsed);
+        for (var i = 0; i < frames; i++)
+        {
+            runtime.Step((float)_driver.StepSeconds);
+            _gameFrames++;
+            if (_options.Frames is { } limit && _gameFrames >= limit)
+            {
+                break;
+            }
+        }
+    }
+
+    private void DrawFrame(double elapsed)
+    {
+        var runtime = Runtime;
+        var size = _view.Size;
+        Raylib.BeginTextureMode(_view.Target);
+        _renderer!.Render(runtime, size);
+        _overlay!.BeginFrame(size);
+        for (var i = 0; i < _overlays.Count; i++)
+        {
+            _overlays[i].Draw(_overlay);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+
+        if (_screenshotPath != null)
+        {
+            WriteScreenshot(_screenshotPath);
+            _screenshotPath = null;
+        }
+
+        _shake.Advance(elapsed);
+        var offset = _shake.Offset(_layout.Height);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        // The shake moves the view by whole pixels, so it stays a plain copy.
+        _view.Present(new Rectangle(_layout.X + MathF.Round(offset.X), _layout.Y + MathF.Round(offset.Y), _layout.Width, _layout.Height), Raylib.GetRenderHeight());
+        Raylib.EndDrawing();
+    }
+
+    private void Relayout(bool force)
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (!force && w == _windowWidth && h == _windowHeight)
+        {
+            return;
+        }
+
+        _windowWidth = w;
+        _windowHeight = h;
+        var pixelsPerUnit = w > 0 ? Raylib.GetRenderWidth() / (float)w : 1f;
+        _layout = Letterbox.Fit(w, h, pixelsPerUnit);
+        _view.EnsureSize(_layout.PixelWidth, _layout.PixelHeight);
+        Runtime.Input.ViewSize = new Vector2(_layout.PixelWidth, _layout.PixelHeight);
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        if (_view.Save(path, out var error))
+        {
+            Runtime.Log.Info($"screenshot {_view.Width}x{_view.Height} written to {path}");
+        }
+        else
+        {
+            Runtime.Log.Error($"could not write the screenshot {path}: {error}");
+        }
+    }
+
+    private void Shutdown()
+    {
+        _overlay?.Dispose();
+        _renderer?.Dispose();
+        _view.Dispose();
+        _audio?.Dispose();
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}

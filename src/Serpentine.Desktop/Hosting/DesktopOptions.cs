@@ -1,0 +1,30 @@
+namespace Serpentine.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>Folder for the preference file; null for the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public WindowSize Window { get; init; } = WindowSize.Default;
+
+    /// <summary>Quit after this many game frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG written from the last frame before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>No window: the game is only stepped.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Render this many frames uncapped and print the frame rate.</summary>
+    public int? BenchRenderFrames { get; init; }
+
+    /// <summary>Show the renderer's stress scene instead of the game.</summary>
+    public bool BenchScene { get; init; }
+
+    /// <summary>Show the desktop's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+}

@@ -1,0 +1,38 @@
+using Serpentine.Desktop.Demo;
+using Serpentine.Desktop.Ui;
+using Serpentine.Engine.Core;
+using Serpentine.Game;
+
+namespace Serpentine.Desktop.Hosting;
+
+/// <summary>
+/// How a game starts in the host: register its resources and scenes in a fresh runtime,
+/// name the scene to load first, and optionally attach overlays to the window.
+/// </summary>
+public sealed class GameBootstrap
+{
+    public GameBootstrap(string name, Action<Runtime> register, string firstScene, Action<DesktopHost>? attach = null)
+    {
+        Name = name;
+        Register = register;
+        FirstScene = firstScene;
+        Attach = attach;
+    }
+
+    /// <summary>The game the executable plays when no scene option chooses another.</summary>
+    public static GameBootstrap Default { get; } =
+        new("serpentine", GameSetup.Register, GameSetup.FirstScene, host => host.AddOverlay(new UiOverlay()));
+
+    public string Name { get; }
+
+    public Action<Runtime> Register { get; }
+
+    public string FirstScene { get; }
+
+    /// <summary>Called once the window exists, before the first frame (overlays, view hooks).</summary>
+    public Action<DesktopHost>? Attach { get; }
+
+    /// <summary>The bootstrap the options ask for.</summary>
+    public static GameBootstrap For(DesktopOptions options) =>
+        options.BenchScene ? BenchScene.Bootstrap : options.Demo ? DemoScene.Bootstrap : Default;
+}

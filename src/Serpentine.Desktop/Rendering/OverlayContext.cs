@@ -1,0 +1,75 @@
+using System.Numerics;
+using Serpentine.Desktop.Text;
+using Serpentine.Engine.Core;
+using Serpentine.Engine.Diagnostics;
+using Serpentine.Engine.Rendering;
+using GameTexture = Serpentine.Engine.Rendering.Texture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Serpentine.Desktop.Rendering;
+
+/// <summary>
+/// What an overlay draws with. Raylib's 2D drawing is set up for the view: pixels, origin at
+/// the top left, y down, the same units as the pointer. Meshes drawn here lie over everything
+/// drawn before them.
+/// </summary>
+public sealed class OverlayContext
+{
+    /// <summary>Interface meshes per frame before the depth buffer is cleared and reused.</summary>
+    private const int DepthSlices = 256;
+
+    private readonly SceneRenderer _renderer;
+    private readonly EngineLog _log;
+    private TextRenderer? _text;
+    private int _slice = -1;
+
+    public OverlayContext(SceneRenderer renderer, EngineLog log, Runtime runtime)
+    {
+        _renderer = renderer;
+        _log = log;
+        Runtime = runtime;
+    }
+
+    public Runtime Runtime { get; internal set; }
+
+    /// <summary>Size of the view in pixels.</summary>
+    public Vector2 ViewSize { get; private set; }
+
+    /// <summary>The host's text renderer, made on first use and shared by every overlay.</summary>
+    public TextRenderer Text => _text ??= TextRenderer.Create(_log);
+
+    /// <summary>True once some overlay has asked for <see cref="Text"/>.</summary>
+    public bool HasText => _text != null;
+
+    /// <summary>The GPU copy of a game texture (uploaded again when its version changes).
+    /// Its rows are as stored, bottom first: uv (0, 0) is the texture's bottom-left pixel.</summary>
+    public RlTexture Texture(GameTexture texture) => _renderer.Textures.Get(texture, _renderer.Frame);
+
+    /// <summary>
+    /// Draws a mesh with its material over what is drawn so far. <paramref name="modelToView"/>
+    /// takes the mesh's own space to view pixels: x right, y down, z into the view, in pixels
+    /// (row vectors, as System.Numerics). Lit materials are lit from the upper left front.
+    /// </summary>
+    public void DrawMesh(Mesh mesh, Material? material, in Matrix4x4 modelToView)
+    {
+        if (_slice < 0 || _slice >= DepthSlices)
+        {
+            SceneRenderer.ClearDepth();
+            _slice = 0;
+        }
+
+        _renderer.DrawInterfaceMesh(mesh, material, modelToView, ViewSize, _slice++, DepthSlices);
+    }
+
+    internal void BeginFrame(Vector2 viewSize)
+    {
+        ViewSize = viewSize;
+        _slice = -1;
+    }
+
+    internal void Dispose()
+    {
+        _text?.Dispose();
+        _text = null;
+    }
+}

@@ -1,0 +1,718 @@
+using System.Numerics;
+using Raylib_cs;
+using Serpentine.Engine.Core;
+using Serpentine.Engine.Diagnostics;
+using Serpentine.Engine.Rendering;
+using Serpentine.Engine.UI;
+using GameColor = Serpentine.Engine.MathUtil.Color;
+using GameTexture = Serpentine.Engine.Rendering.Texture2D;
+using Material = Serpentine.Engine.Rendering.Material;
+using Mesh = Serpentine.Engine.Rendering.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+using Shader = Serpentine.Engine.Rendering.Shader;
+
+namespace Serpentine.Desktop.Rendering;
+
+/// <summary>
+/// Draws a runtime's 3D world with its main camera into the current render target: every
+/// active mesh renderer with its material, trails and particle systems, opaque things
+/// first, blended ones after them from back to front. Meshes under a canvas belong to the
+/// interface and are left to the overlay. Must be used inside a raylib drawing pass; the
+/// frame allocates nothing once meshes and textures are uploaded.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly EngineLog _log;
+    private readonly GpuProgram?[] _programs = new GpuProgram?[12];
+    private readonly DynamicGeometry _dynamic = new();
+    private readonly InstanceBuffer _instances = new();
+    private readonly DrawOrder _order = new();
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly Material _missingMaterial;
+    private RlTexture _white;
+    private RlTexture _softDot;
+    private DrawItem[] _items = new DrawItem[256];
+    private DrawCommand[] _commands = new DrawCommand[64];
+    private int _commandCount;
+    private int[] _opaque = new int[256];
+    private int[] _blended = new int[256];
+    private int _itemCount;
+    private int _opaqueCount;
+    private int _blendedCount;
+    private long _frame;
+    private int _meshIds;
+    private SceneLighting _lighting;
+
+    public SceneRenderer(EngineLog log)
+    {
+        _log = log;
+        _missingMaterial = new Material(Shader.UnlitColor, "Missing") { Color = new GameColor(1f, 0f, 1f) };
+        byte* white = stackalloc byte[4] { 255, 255, 255, 255 };
+        _white = TextureCache.UploadRgba(white, 1, 1, true);
+        _softDot = MakeSoftDot();
+    }
+
+    public MeshCache Meshes { get; } = new();
+
+    public TextureCache Textures { get; } = new();
+
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>Frames drawn so far; caches use it to notice what is no longer drawn.</summary>
+    public long Frame => _frame;
+
+    /// <summary>Clears the target with the camera's colour and draws the scene; <paramref name="viewSize"/> is the target's size in pixels.</summary>
+    public void Render(Runtime runtime, Vector2 viewSize)
+    {
+        _frame++;
+        runtime.MakeCurrent();
+        var stats = default(RenderStats);
+        var camera = Camera.Main;
+        var clear = camera?.ClearColor ?? GameColor.Black;
+        Raylib.ClearBackground(ToRaylib(clear.WithAlpha(1f)));
+        if (camera == null || viewSize.X <= 0 || viewSize.Y <= 0)
+        {
+            Stats = stats;
+            return;
+        }
+
+        var aspect = viewSize.X / viewSize.Y;
+        var gameView = camera.ViewMatrix;
+        var gameProjection = camera.ProjectionMatrix(aspect);
+        var frustum = new Frustum(gameView * gameProjection);
+        var viewProjection = Handedness.Matrix(gameView) * Handedness.Projection(gameProjection);
+        var camTransform = camera.Transform;
+        var camPosGame = camTransform.Position;
+        var camForwardGame = camTransform.Forward;
+        var camGl = Handedness.Point(camPosGame);
+        _lighting = Lighting(runtime, camGl);
+
+        _itemCount = _opaqueCount = _blendedCount = 0;
+        _dynamic.Begin();
+        Gather(runtime, frustum, camPosGame, camForwardGame, camGl, Handedness.Direction(camTransform.Right), Handedness.Direction(camTransform.Up), ref stats);
+
+        _order.Sort(_items, _opaque, _opaqueCount, backToFront: false);
+        _order.Sort(_items, _blended, _blendedCount, backToFront: true);
+        _instances.Clear();
+        _commandCount = 0;
+        BuildCommands(_opaque, _opaqueCount);
+        var opaqueCommands = _commandCount;
+        BuildCommands(_blended, _blendedCount);
+        _dynamic.Upload();
+        _instances.Upload();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Execute(0, opaqueCommands, viewProjection, ref stats);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        Execute(opaqueCommands, _commandCount, viewProjection, ref stats);
+        RestoreState();
+
+        if ((_frame & 63) == 0)
+        {
+            Meshes.Sweep(_frame);
+            Textures.Sweep(_frame);
+        }
+
+        Stats = stats;
+    }
+
+    /// <summary>
+    /// Draws one interface mesh: <paramref name="modelToView"/> takes the mesh's own space to
+    /// view pixels (x right, y down, z into the view). <paramref name="slice"/> picks a depth
+    /// band (0 farthest): each mesh hides itself correctly, and a later mesh lies over an earlier one.
+    /// </summary>
+    public void DrawInterfaceMesh(Mesh mesh, Material? material, in Matrix4x4 modelToView, Vector2 viewSize, int slice, int sliceCount)
+    {
+        if (mesh.VertexCount == 0 || viewSize.X <= 0 || viewSize.Y <= 0)
+        {
+            return;
+        }
+
+        material ??= _missingMaterial;
+        var gpu = Meshes.Get(mesh, _frame);
+        // Depth band of this slice in GL's -1..1, and the pixel depth that fills it.
+        const float depthPixels = 4096f;
+        var bandHalf = 1f / sliceCount;
+        var bandCenter = 1f - (2f * slice + 1f) / sliceCount;
+        var toClip = new Matrix4x4(
+            2f / viewSize.X, 0, 0, 0,
+            0, -2f / viewSize.Y, 0, 0,
+            0, 0, bandHalf / depthPixels, 0,
+            -1f, 1f, bandCenter, 1f);
+        // The uploaded mesh is mirrored in z; undo that before the interface's own matrix.
+        var model = Handedness.Mirror * modelToView;
+        var program = ProgramFor(material, instanced: false, out var texture);
+        var interfaceLight = new SceneLighting(
+            Vector3.Normalize(new Vector3(-0.35f, -0.6f, -0.72f)),
+            new Vector3(0.85f, 0.85f, 0.85f),
+            ToVector3(RenderSettings.AmbientLight) + new Vector3(0.15f),
+            Vector3.Zero,
+            Vector3.Zero,
+            Vector3.Zero);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        if (material.IsTransparent)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        else
+        {
+            Rlgl.DisableColorBlend();
+        }
+
+        program.Use();
+        program.SetScene(interfaceLight);
+        program.SceneFrame = -1;
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(texture);
+        // The model matrix here already lands in clip space through toClip; lighting happens in view pixels.
+        program.SetObject(model, toClip, material.Color.ToVector4(), program.Kind == ProgramKind.Standard);
+        gpu.Draw();
+        RestoreState();
+    }
+
+    /// <summary>Clears only the depth buffer of the current target (the colour mask keeps the picture).</summary>
+    public static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in _programs)
+        {
+            p?.Dispose();
+        }
+
+        _dynamic.Dispose();
+        _instances.Dispose();
+        Meshes.Dispose();
+        Textures.Dispose();
+        Raylib.UnloadTexture(_white);
+        Raylib.UnloadTexture(_softDot);
+    }
+
+    private void Gather(Runtime runtime, in Frustum frustum, Vector3 camPos, Vector3 camForward, Vector3 camGl, Vector3 rightGl, Vector3 upGl, ref RenderStats stats)
+    {
+        var registry = runtime.FindService<RenderRegistry>();
+        if (registry == null)
+        {
+            return;
+        }
+
+        var renderers = registry.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || !r.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            switch (r)
+            {
+                case MeshRenderer mr:
+                    GatherMesh(mr, frustum, camPos, camForward, ref stats);
+                    break;
+                case TrailRenderer trail:
+                    GatherTrail(trail, camPos, camForward, camGl, ref stats);
+                    break;
+                case ParticleSystem ps:
+                    GatherParticles(ps, camPos, camForward, rightGl, upGl, ref stats);
+                    break;
+            }
+        }
+    }
+
+    private void GatherMesh(MeshRenderer mr, in Frustum frustum, Vector3 camPos, Vector3 camForward, ref RenderStats stats)
+    {
+        var mesh = mr.Filter?.Mesh;
+        if (mesh == null || mesh.VertexCount == 0 || mesh.Triangles.Length < 3 || Canvas.IsInCanvas(mr.GameObject))
+        {
+            return;
+        }
+
+        var model = mr.Transform.LocalToWorldMatrix;
+        var bounds = mesh.Bounds;
+        var center = Vector3.Transform(bounds.Center, model);
+        var radius = bounds.Extents.Length() * MaxScale(model);
+        if (!frustum.Intersects(center, radius))
+        {
+            stats.MeshesCulled++;
+            return;
+        }
+
+        var material = mr.DrawMaterial;
+        if (material == null)
+        {
+            WarnOnce(mr.Name, $"mesh renderer on '{mr.Name}' has no material; drawn in magenta");
+            material = _missingMaterial;
+        }
+
+        var gpu = Meshes.Get(mesh, _frame);
+        if (gpu.Id == 0)
+        {
+            gpu.Id = ++_meshIds;
+        }
+
+        var batched = gpu.Batchable;
+        var program = ProgramFor(material, instanced: !batched, out var texture);
+        ref var item = ref NewItem(program.Blended);
+        item.Kind = batched ? DrawItemKind.Batched : DrawItemKind.Mesh;
+        item.Mesh = gpu;
+        item.Program = program;
+        item.TextureId = texture;
+        item.Color = material.Color.ToVector4();
+        item.Model = Handedness.Matrix(model);
+        item.Mirrored = Handedness.IsMirroring(model);
+        item.Depth = Vector3.Dot(center - camPos, camForward);
+        // Batched meshes of one program and texture share a draw whatever their mesh and facing.
+        item.StateKey = ((ulong)program.Slot << 59) | ((ulong)(texture & 0xFFFFFF) << 35)
+            | (batched ? 0UL : ((ulong)(uint)gpu.Id << 1) | (item.Mirrored ? 1UL : 0UL));
+        stats.MeshesDrawn++;
+    }
+
+    private void GatherTrail(TrailRenderer trail, Vector3 camPos, Vector3 camForward, Vector3 camGl, ref RenderStats stats)
+    {
+        if (trail.PointCount == 0)
+        {
+            return;
+        }
+
+        var position = trail.Transform.Position;
+        var estimate = (trail.PointCount + 1) * 2;
+        var page = _dynamic.Reserve(estimate, (trail.PointCount) * 6);
+        if (page < 0)
+        {
+            return;
+        }
+
+        var p = _dynamic[page];
+        var start = p.IndexCount;
+        var count = TrailGeometry.Write(p, trail, Handedness.Point(position), trail.Emitting, camGl);
+        if (count == 0)
+        {
+            return;
+        }
+
+        var material = trail.DrawMaterial;
+        AddDynamic(page, start, count, material, _white, trail.Transform.Position, camPos, camForward);
+        stats.TrailsDrawn++;
+    }
+
+    private void GatherParticles(ParticleSystem ps, Vector3 camPos, Vector3 camForward, Vector3 rightGl, Vector3 upGl, ref RenderStats stats)
+    {
+        var particles = ps.Particles;
+        if (particles.Length == 0)
+        {
+            return;
+        }
+
+        var page = _dynamic.Reserve(particles.Length * 4, particles.Length * 6);
+        if (page < 0)
+        {
+            return;
+        }
+
+        var p = _dynamic[page];
+        var start = p.IndexCount;
+        var count = ParticleGeometry.Write(p, particles, rightGl, upGl);
+        if (count == 0)
+        {
+            return;
+        }
+
+        // The system's centre stands in for its particles when sorting against other blended things.
+        AddDynamic(page, start, count, ps.DrawMaterial, _softDot, ps.Transform.Position, camPos, camForward);
+        stats.ParticlesDrawn += count / 6;
+    }
+
+    private void AddDynamic(int page, int start, int count, Material? material, RlTexture fallback, Vector3 position, Vector3 camPos, Vector3 camForward)
+    {
+        var texture = material?.MainTexture is { } t ? Textures.Get(t, _frame).Id : fallback.Id;
+        var program = Program(ProgramKind.UnlitTexture, blended: true, instanced: false);
+        ref var item = ref NewItem(blended: true);
+        item.Kind = DrawItemKind.Dynamic;
+        item.Mesh = null;
+        item.Program = program;
+        item.TextureId = texture;
+        item.Color = (material?.Color ?? GameColor.White).ToVector4();
+        item.Model = Matrix4x4.Identity;
+        item.Mirrored = false;
+        item.Depth = Vector3.Dot(position - camPos, camForward);
+        item.Page = page;
+        item.IndexStart = start;
+        item.IndexCount = count;
+    }
+
+    private ref DrawItem NewItem(bool blended)
+    {
+        if (_itemCount == _items.Length)
+        {
+            Array.Resize(ref _items, _items.Length * 2);
+            Array.Resize(ref _opaque, _items.Length);
+            Array.Resize(ref _blended, _items.Length);
+        }
+
+        var index = _itemCount++;
+        if (blended)
+        {
+            _blended[_blendedCount++] = index;
+        }
+        else
+        {
+            _opaque[_opaqueCount++] = index;
+        }
+
+        return ref _items[index];
+    }
+
+    /// <summary>
+    /// Turns sorted draws into GL draws: runs of small meshes in one state become one range of
+    /// frame geometry, runs of one large mesh one instanced draw. Order is kept throughout.
+    /// </summary>
+    private void BuildCommands(int[] order, int count)
+    {
+        var k = 0;
+        while (k < count)
+        {
+            ref var item = ref _items[order[k]];
+            switch (item.Kind)
+            {
+                case DrawItemKind.Dynamic:
+                {
+                    ref var c = ref NewCommand(item.Program, item.TextureId);
+                    c.Page = item.Page;
+                    c.IndexStart = item.IndexStart;
+                    c.IndexCount = item.IndexCount;
+                    c.TwoSided = true;
+                    c.Color = item.Color;
+                    k++;
+                    break;
+                }
+
+                case DrawItemKind.Mesh:
+                {
+                    var first = _instances.Count;
+                    var end = k;
+                    while (end < count && SameInstancedBatch(item, _items[order[end]]))
+                    {
+                        ref var it = ref _items[order[end]];
+                        _instances.Add(new GpuInstance { Model = it.Model, Color = it.Color });
+                        end++;
+                    }
+
+                    ref var c = ref NewCommand(item.Program, item.TextureId);
+                    c.Mesh = item.Mesh;
+                    c.InstanceStart = first;
+                    c.InstanceCount = end - k;
+                    c.CullFront = item.Mirrored;
+                    k = end;
+                    break;
+                }
+
+                default:
+                {
+                    var command = -1;
+                    var program = item.Program;
+                    var texture = item.TextureId;
+                    while (k < count)
+                    {
+                        ref var it = ref _items[order[k]];
+                        if (it.Kind != DrawItemKind.Batched || !ReferenceEquals(it.Program, program) || it.TextureId != texture)
+                        {
+                            break;
+                        }
+
+                        var mesh = it.Mesh!;
+                        var page = _dynamic.Reserve(mesh.Vertices.Length, mesh.Indices.Length);
+                        if (command < 0 || _commands[command].Page != page)
+                        {
+                            ref var c = ref NewCommand(program, texture);
+                            c.Page = page;
+                            c.IndexStart = _dynamic[page].IndexCount;
+                            c.Color = Vector4.One;
+                            command = _commandCount - 1;
+                        }
+
+                        WriteTransformed(_dynamic[page], mesh, it.Model, it.Color, it.Mirrored);
+                        _commands[command].IndexCount += mesh.Indices.Length;
+                        k++;
+                    }
+
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Appends a small mesh placed in GL's world, its material colour folded into the vertex colours.</summary>
+    private static void WriteTransformed(DynamicPage page, GpuMesh mesh, in Matrix4x4 model, Vector4 color, bool mirrored)
+    {
+        var source = mesh.Vertices;
+        var triangles = mesh.Indices;
+        page.Append(source.Length, triangles.Length, out var vertices, out var indices, out var baseVertex);
+        // Normals take the inverse transpose; the shader normalises them again.
+        Matrix4x4.Invert(model, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var tint = GpuVertex.Pack(new GameColor(color.X, color.Y, color.Z, color.W));
+        for (var i = 0; i < source.Length; i++)
+        {
+            ref readonly var v = ref source[i];
+            vertices[i] = new GpuVertex(
+                Vector3.Transform(v.Position, model),
+                Vector3.TransformNormal(v.Normal, normalMatrix),
+                v.Uv,
+                v.Color == GpuVertex.White ? tint : GpuVertex.Multiply(v.Color, tint));
+        }
+
+        if (mirrored)
+        {
+            // Inside out: the corners go round the other way to stay front faces.
+            for (var t = 0; t + 2 < triangles.Length; t += 3)
+            {
+                indices[t] = (ushort)(baseVertex + triangles[t]);
+                indices[t + 1] = (ushort)(baseVertex + triangles[t + 2]);
+                indices[t + 2] = (ushort)(baseVertex + triangles[t + 1]);
+            }
+        }
+        else
+        {
+            for (var t = 0; t < triangles.Length; t++)
+            {
+                indices[t] = (ushort)(baseVertex + triangles[t]);
+            }
+        }
+    }
+
+    private ref DrawCommand NewCommand(GpuProgram program, uint texture)
+    {
+        if (_commandCount == _commands.Length)
+        {
+            Array.Resize(ref _commands, _commands.Length * 2);
+        }
+
+        ref var c = ref _commands[_commandCount++];
+        c = default;
+        c.Program = program;
+        c.TextureId = texture;
+        return ref c;
+    }
+
+    private void Execute(int from, int to, in Matrix4x4 viewProjection, ref RenderStats stats)
+    {
+        GpuProgram? current = null;
+        uint boundTexture = uint.MaxValue;
+        var cullFront = false;
+        var twoSided = false;
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.ActiveTextureSlot(0);
+        for (var k = from; k < to; k++)
+        {
+            ref readonly var c = ref _commands[k];
+            if (!ReferenceEquals(current, c.Program))
+            {
+                current = c.Program;
+                current.Use();
+                if (current.SceneFrame != _frame)
+                {
+                    current.SetScene(_lighting);
+                    if (current.Instanced)
+                    {
+                        current.SetViewProjection(viewProjection);
+                    }
+
+                    current.SceneFrame = _frame;
+                }
+            }
+
+            if (c.TextureId != boundTexture)
+            {
+                boundTexture = c.TextureId;
+                Rlgl.EnableTexture(boundTexture);
+            }
+
+            if (c.TwoSided != twoSided)
+            {
+                twoSided = c.TwoSided;
+                if (twoSided)
+                {
+                    Rlgl.DisableBackfaceCulling();
+                }
+                else
+                {
+                    Rlgl.EnableBackfaceCulling();
+                }
+            }
+
+            if (c.CullFront != cullFront)
+            {
+                cullFront = c.CullFront;
+                Rlgl.SetCullFace(cullFront ? CullFront : CullBack);
+            }
+
+            if (c.Mesh != null)
+            {
+                c.Mesh.DrawInstanced(_instances, c.InstanceStart, c.InstanceCount);
+                stats.Triangles += c.Mesh.TriangleCount * c.InstanceCount;
+                stats.DrawCalls += c.Mesh.PartCount;
+                continue;
+            }
+
+            // Frame geometry is already in the world: the model matrix is the identity.
+            current.SetObject(Matrix4x4.Identity, viewProjection, c.Color, current.Kind == ProgramKind.Standard);
+            _dynamic[c.Page].Draw(c.IndexStart, c.IndexCount);
+            stats.Triangles += c.IndexCount / 3;
+            stats.DrawCalls++;
+        }
+
+        if (twoSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private static bool SameInstancedBatch(in DrawItem a, in DrawItem b) =>
+        b.Kind == DrawItemKind.Mesh && ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Program, b.Program)
+        && a.TextureId == b.TextureId && a.Mirrored == b.Mirrored;
+
+    private static void RestoreState()
+    {
+        // Raylib's own 2D drawing expects: no depth test, depth writes on, back faces culled, alpha blending.
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private GpuProgram ProgramFor(Material material, bool instanced, out uint texture)
+    {
+        var name = material.Shader.Name;
+        ProgramKind kind;
+        switch (name)
+        {
+            case Shader.Standard:
+                kind = ProgramKind.Standard;
+                break;
+            case Shader.UnlitColor:
+                kind = ProgramKind.UnlitColor;
+                break;
+            case Shader.UnlitTexture:
+            case Shader.UnlitTransparent:
+                kind = ProgramKind.UnlitTexture;
+                break;
+            default:
+                WarnOnce(name, $"no GPU program for shader '{name}'; drawn as Standard");
+                kind = ProgramKind.Standard;
+                break;
+        }
+
+        var tex = kind == ProgramKind.UnlitColor ? null : material.MainTexture;
+        texture = tex != null ? Textures.Get(tex, _frame).Id : _white.Id;
+        return Program(kind, material.IsTransparent, instanced);
+    }
+
+    private GpuProgram Program(ProgramKind kind, bool blended, bool instanced)
+    {
+        var slot = (int)kind * 4 + (blended ? 2 : 0) + (instanced ? 1 : 0);
+        return _programs[slot] ??= new GpuProgram(kind, blended, instanced) { Slot = slot };
+    }
+
+    private static SceneLighting Lighting(Runtime runtime, Vector3 camGl)
+    {
+        var towards = Vector3.UnitY;
+        var color = Vector3.Zero;
+        var registry = runtime.FindService<RenderRegistry>();
+        if (registry != null)
+        {
+            var lights = registry.Lights;
+            for (var i = 0; i < lights.Count; i++)
+            {
+                var light = lights[i];
+                if (light.IsActiveAndEnabled && light.Type == LightType.Directional)
+                {
+                    var d = light.Direction;
+                    towards = Handedness.Direction(d.LengthSquared() > 0f ? -Vector3.Normalize(d) : Vector3.UnitY);
+                    color = ToVector3(light.Color) * light.Intensity;
+                    break;
+                }
+            }
+        }
+
+        var fog = RenderSettings.Fog
+            ? new Vector3(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, 1f)
+            : Vector3.Zero;
+        return new SceneLighting(towards, color, ToVector3(RenderSettings.AmbientLight), camGl, ToVector3(RenderSettings.FogColor), fog);
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private void WarnOnce(string key, string message)
+    {
+        if (_warned.Add(key))
+        {
+            _log.Warning(message);
+        }
+    }
+
+    private static Vector3 ToVector3(GameColor c) => new(c.R, c.G, c.B);
+
+    private static Color ToRaylib(GameColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Color(r, g, b, a);
+    }
+
+    private static RlTexture MakeSoftDot()
+    {
+        // A white disc whose alpha falls off smoothly to the rim: particles without a texture.
+        const int size = 64;
+        var pixels = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                var a = Math.Clamp(1f - d, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                var i = (y * size + x) * 4;
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(a * 255f + 0.5f);
+            }
+        }
+
+        fixed (byte* p = pixels)
+        {
+            return TextureCache.UploadRgba(p, size, size, false);
+        }
+    }
+}

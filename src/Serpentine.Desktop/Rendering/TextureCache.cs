@@ -1,0 +1,114 @@
+using Raylib_cs;
+using GameTexture = Serpentine.Engine.Rendering.Texture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Serpentine.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of game textures, uploaded on first use and again when their version changes.
+/// Rows go up in the game's order (row 0 at the bottom), which is GL's, so uv (0, 0) is the
+/// bottom-left pixel. Textures repeat (roads tile their texture) and are mipmapped unless
+/// they ask for point sampling (bilinear within the nearest mip level: trilinear costs software GL twice as much).
+/// </summary>
+public sealed unsafe class TextureCache : IDisposable
+{
+    public const int IdleFrames = 600;
+
+    private readonly Dictionary<GameTexture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GameTexture> _evict = new();
+    private byte[] _staging = Array.Empty<byte>();
+
+    public int Count => _textures.Count;
+
+    public int Uploads { get; private set; }
+
+    public RlTexture Get(GameTexture texture, long frame)
+    {
+        if (_textures.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version == texture.Version && entry.PointFilter == texture.PointFilter)
+            {
+                entry.LastUsedFrame = frame;
+                _textures[texture] = entry;
+                return entry.Texture;
+            }
+
+            Raylib.UnloadTexture(entry.Texture);
+        }
+
+        var uploaded = Upload(texture);
+        _textures[texture] = new Entry(uploaded, texture.Version, texture.PointFilter, frame);
+        Uploads++;
+        return uploaded;
+    }
+
+    public void Sweep(long frame)
+    {
+        foreach (var pair in _textures)
+        {
+            if (frame - pair.Value.LastUsedFrame > IdleFrames)
+            {
+                _evict.Add(pair.Key);
+            }
+        }
+
+        foreach (var t in _evict)
+        {
+            Raylib.UnloadTexture(_textures[t].Texture);
+            _textures.Remove(t);
+        }
+
+        _evict.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _textures.Values)
+        {
+            Raylib.UnloadTexture(e.Texture);
+        }
+
+        _textures.Clear();
+    }
+
+    /// <summary>Uploads RGBA8 pixels given bottom row first.</summary>
+    public static RlTexture UploadRgba(byte* pixels, int width, int height, bool pointFilter)
+    {
+        var id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new RlTexture { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (!pointFilter)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+
+        Raylib.SetTextureFilter(texture, pointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
+    }
+
+    private RlTexture Upload(GameTexture texture)
+    {
+        var pixels = texture.Pixels;
+        var size = pixels.Length * 4;
+        if (_staging.Length < size)
+        {
+            _staging = new byte[size];
+        }
+
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var (r, g, b, a) = pixels[i].ToBytes();
+            _staging[i * 4] = r;
+            _staging[i * 4 + 1] = g;
+            _staging[i * 4 + 2] = b;
+            _staging[i * 4 + 3] = a;
+        }
+
+        fixed (byte* p = _staging)
+        {
+            return UploadRgba(p, texture.Width, texture.Height, texture.PointFilter);
+        }
+    }
+
+    private record struct Entry(RlTexture Texture, int Version, bool PointFilter, long LastUsedFrame);
+}
