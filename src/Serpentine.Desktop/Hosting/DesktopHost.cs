@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Serpentine.Desktop.Audio;
+using Serpentine.Desktop.Feedback;
 using Serpentine.Desktop.Rendering;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
@@ -214,6 +215,7 @@ public sealed class DesktopHost : IViewShake
         _runtime = new Runtime(new RuntimeOptions { Seed = _options.Seed, Preferences = prefs, Audio = _audio });
         ConsoleLog.Attach(_runtime.Log);
         _runtime.SetService<IViewShake>(this);
+        DesktopVibrator.Install(_runtime, this);
         _runtime.SetService(this);
         _renderer = new SceneRenderer(_runtime.Log);
         _overlay = new OverlayContext(_renderer, _runtime.Log, _runtime);
