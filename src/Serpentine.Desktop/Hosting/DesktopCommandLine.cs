@@ -57,9 +57,14 @@ public static class DesktopCommandLine
             Description = "Show the desktop's demo scene instead of the game",
         };
 
+        var uiSample = new Option<bool>("--ui-sample")
+        {
+            Description = "Show the interface toolkit's sample screen instead of the game",
+        };
+
         var root = new RootCommand("Serpentine: hold to drive, let go to brake.")
         {
-            dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo,
+            dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample,
         };
 
         // No --version: the executable has nothing to report beyond its build.
@@ -100,6 +105,7 @@ public static class DesktopCommandLine
             BenchRenderFrames = result.GetValue(benchRender),
             BenchScene = result.GetValue(benchScene),
             Demo = result.GetValue(demo),
+            UiSample = result.GetValue(uiSample),
         };
 
         Validate(options, errors);
@@ -139,6 +145,11 @@ public static class DesktopCommandLine
         if (o.Demo && o.BenchScene)
         {
             errors.Add("--demo and --bench-scene each choose the scene; give one of them");
+        }
+
+        if (o.UiSample && (o.Demo || o.BenchScene))
+        {
+            errors.Add("--ui-sample chooses the scene; it cannot be combined with --demo or --bench-scene");
         }
 
         if (o.DataDir is { } dir && string.IsNullOrWhiteSpace(dir))

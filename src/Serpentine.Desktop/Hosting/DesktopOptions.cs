@@ -27,4 +27,7 @@ public sealed record DesktopOptions
 
     /// <summary>Show the desktop's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Show the interface toolkit's sample screen instead of the game.</summary>
+    public bool UiSample { get; init; }
 }

@@ -34,5 +34,5 @@ public sealed class GameBootstrap
 
     /// <summary>The bootstrap the options ask for.</summary>
     public static GameBootstrap For(DesktopOptions options) =>
-        options.BenchScene ? BenchScene.Bootstrap : options.Demo ? DemoScene.Bootstrap : Default;
+        options.UiSample ? UiSample.Bootstrap : options.BenchScene ? BenchScene.Bootstrap : options.Demo ? DemoScene.Bootstrap : Default;
 }

@@ -18,7 +18,7 @@ public static class UiSample
 {
     public const string SceneName = "UiSample";
 
-    public static GameBootstrap Bootstrap => new("ui-sample", Register, SceneName);
+    public static GameBootstrap Bootstrap => new("ui-sample", Register, SceneName, host => host.AddOverlay(new UiOverlay()));
 
     private static readonly Color Backdrop = Color.Html("#2B5D8C");
     private static readonly Color PanelColor = Color.Html("#FFFFFFE6");
