@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using Serpentine.Desktop.Ads;
 
 namespace Serpentine.Desktop.Hosting;
 
@@ -62,9 +63,16 @@ public static class DesktopCommandLine
             Description = "Show the interface toolkit's sample screen instead of the game",
         };
 
+        var adTest = new Option<string?>("--ad-test")
+        {
+            Description = "Open the advert test screen (also F9); with a KIND (" + AdTestOption.Kinds + "), show that advert once it loads",
+            HelpName = "KIND",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+
         var root = new RootCommand("Serpentine: hold to drive, let go to brake.")
         {
-            dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample,
+            dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample, adTest,
         };
 
         // No --version: the executable has nothing to report beyond its build.
@@ -106,6 +114,7 @@ public static class DesktopCommandLine
             BenchScene = result.GetValue(benchScene),
             Demo = result.GetValue(demo),
             UiSample = result.GetValue(uiSample),
+            AdTest = result.GetResult(adTest) != null ? result.GetValue(adTest) ?? "" : null,
         };
 
         Validate(options, errors);
@@ -150,6 +159,16 @@ public static class DesktopCommandLine
         if (o.UiSample && (o.Demo || o.BenchScene))
         {
             errors.Add("--ui-sample chooses the scene; it cannot be combined with --demo or --bench-scene");
+        }
+
+        if (o.AdTest is { } kind && !AdTestOption.TryParse(kind, out _))
+        {
+            errors.Add($"--ad-test takes nothing or one of {AdTestOption.Kinds}, not '{kind}'");
+        }
+
+        if (o.Headless && o.AdTest != null)
+        {
+            errors.Add("--ad-test needs a window; it cannot be combined with --headless");
         }
 
         if (o.DataDir is { } dir && string.IsNullOrWhiteSpace(dir))

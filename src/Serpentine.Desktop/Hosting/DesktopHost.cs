@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Serpentine.Desktop.Ads;
 using Serpentine.Desktop.Audio;
 using Serpentine.Desktop.Feedback;
 using Serpentine.Desktop.Rendering;
@@ -223,6 +224,7 @@ public sealed class DesktopHost : IViewShake
         _runtime.Log.Info($"{_bootstrap.Name}: window {_windowWidth}x{_windowHeight}, view {_view.Width}x{_view.Height}, seed {_options.Seed}, progress in {prefsPath}");
         _bootstrap.Register(_runtime);
         _bootstrap.Attach?.Invoke(this);
+        AdvertOverlay.Install(this, _options.AdTest);
         _runtime.Scenes.LoadScene(_bootstrap.FirstScene);
     }
 

@@ -30,4 +30,7 @@ public sealed record DesktopOptions
 
     /// <summary>Show the interface toolkit's sample screen instead of the game.</summary>
     public bool UiSample { get; init; }
+
+    /// <summary>Open the advert test screen at launch: "" for the screen only, else the kind of advert to show once loaded; null when not asked.</summary>
+    public string? AdTest { get; init; }
 }
