@@ -27,6 +27,11 @@ public sealed class WorldManager : Behaviour
 
     public void CreateWorld(PathComponent path)
     {
+        if (!(Interval > 0f))
+        {
+            throw new InvalidOperationException("the scenery interval must be above zero, not " + Interval);
+        }
+
         curWorldIdIndex = DecorationDataManager.CurDecorationId - 1;
         if ((uint)curWorldIdIndex >= (uint)worlds.Length)
         {

@@ -90,6 +90,19 @@ public sealed class SceneryTests
         Assert.Equal(2, sides.Count);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-3f)]
+    [InlineData(float.NaN)]
+    public void An_interval_that_would_never_end_the_placement_is_a_set_up_error(float interval)
+    {
+        var (_, path, placer) = Road(Vector3.Zero, new Vector3(0f, 0f, 30f));
+        placer.Interval = interval;
+
+        var error = Assert.Throws<InvalidOperationException>(() => placer.CreateWorld(path));
+        Assert.Contains("interval", error.Message);
+    }
+
     [Fact]
     public void An_item_drawn_before_the_start_stands_near_the_road_end()
     {
