@@ -24,6 +24,9 @@ public static class MainScene
 
     public static readonly Color Sky = new(0.55f, 0.8f, 0.98f);
 
+    /// <summary>Captions of the stand-in screens: dark, to read over water and road alike.</summary>
+    private static readonly Color Ink = new(0.12f, 0.16f, 0.3f);
+
     /// <summary>Roadside scenery: one item per this many units of road, shifted by up to <see cref="SceneryShift"/>.</summary>
     public const float SceneryInterval = 6f;
 
@@ -132,7 +135,7 @@ public static class MainScene
         var text = caption.GameObject.AddComponent<Text>();
         text.FontSize = 120f;
         text.Bold = true;
-        text.Color = Color.White;
+        text.Color = Ink;
         var panel = screen.AddComponent<StandInStartScreen>();
         panel.text_CurLevel = text;
         panel.btn_Start = start;
@@ -161,7 +164,7 @@ public static class MainScene
         var text = label.GameObject.AddComponent<Text>();
         text.Content = prompt;
         text.FontSize = 72f;
-        text.Color = Color.White;
+        text.Color = Ink;
         return button;
     }
 
