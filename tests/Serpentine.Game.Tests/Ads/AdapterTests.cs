@@ -116,6 +116,26 @@ public sealed class AdapterTests
     }
 
     [Fact]
+    public void A_host_that_runs_game_frames_through_the_pause_still_sees_the_advert_end()
+    {
+        var fixture = new AdsFixture().Started();
+        var ad = fixture.Rewarded;
+        ad.Load();
+        fixture.StepUntil(() => ad.AdState == AdState.Loaded, Second, "the load");
+        var events = new AdEventRecorder(ad);
+
+        ad.Show();
+        var frames = 0;
+        while (ad.AdState != AdState.Destory && frames++ < 10 * Second)
+        {
+            fixture.Runtime.Step(1f / 60f);
+        }
+
+        Assert.Equal(new[] { "Impression", "Reward", "Closed" }, events.Events);
+        Assert.False(fixture.Runtime.IsPaused);
+    }
+
+    [Fact]
     public void An_interstitial_shown_and_closed_reports_only_its_close()
     {
         var fixture = new AdsFixture().Started();
