@@ -136,10 +136,14 @@ public sealed class EffectManager : Behaviour
 
             var burstTo = t.Position + d * (r * burstUnit);
             var end = coinIconTrans != null && coinIconTrans.GameObject.IsAlive ? coinIconTrans.Position : burstTo;
+
+            // Both targets are fixed now, in world space, and flown in the canvas's own space:
+            // the same places while the canvas stands still, with no world-to-canvas conversion
+            // per coin and frame.
             var fly = Tween.Sequence();
-            fly.Append(t.TweenPosition(burstTo, 0.1f));
+            fly.Append(t.TweenLocalPosition(ToParentSpace(t, burstTo), 0.1f));
             fly.AppendInterval(0.3f);
-            fly.Append(t.TweenPosition(end, flightTime).SetEase(Ease.Linear));
+            fly.Append(t.TweenLocalPosition(ToParentSpace(t, end), flightTime).SetEase(Ease.Linear));
             fly.OnComplete(() => GameObject.Destroy(coin));
         }
     }
@@ -168,6 +172,8 @@ public sealed class EffectManager : Behaviour
         var surface = waterBG != null ? waterBG.GetComponentInChildren<Renderer>(true) : null;
         surface?.Material?.SetColor(Material.ColorProperty, color);
     }
+
+    private static Vector3 ToParentSpace(Transform t, Vector3 world) => t.Parent == null ? world : t.Parent.InverseTransformPoint(world);
 
     private static float CanvasScale(GameObject? canvas)
     {
