@@ -23,9 +23,10 @@ public sealed class EffectManager : Behaviour
     /// <summary>
     /// Interface units of one unit of the coins' burst radius. The coins live under the canvas,
     /// where one world unit is one view pixel; a radius of half a pixel to one pixel would not
-    /// be seen, so the burst is drawn 50 to 100 interface units wide (scaled with the canvas).
+    /// be seen, so a coin bursts out 75 to 150 interface units (scaled with the canvas), about
+    /// one to two coins' width.
     /// </summary>
-    public const float CoinBurstUnit = 100f;
+    public const float CoinBurstUnit = 150f;
 
     private const float PlayerDieEffectLife = 3f;
     private const float ObstacleDieEffectLife = 5f;

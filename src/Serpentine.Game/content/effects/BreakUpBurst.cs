@@ -15,13 +15,17 @@ public static class BreakUpBurst
 
     public static GameObject Build()
     {
-        var root = EffectParticles.Burst("PlayerDieEffect", null, 48);
+        var root = EffectParticles.Burst("PlayerDieEffect", null, 60);
         root.Shape.ShapeType = ParticleShapeType.Sphere;
         root.Shape.Radius = 0.5f;
         root.StartSpeed = new FloatRange(3f, 8f);
-        root.StartLifetime = new FloatRange(0.6f, 1.3f);
-        root.StartSize = new FloatRange(0.25f, 0.55f);
+        root.StartLifetime = new FloatRange(0.7f, 1.4f);
+        root.StartSize = new FloatRange(0.3f, 0.6f);
         root.GravityModifier = 1.2f;
+
+        // Chunks keep some body to the end rather than fading to nothing.
+        root.SizeOverLifetimeEnd = 0.4f;
+        root.ColorOverLifetimeEndAlpha = 0.3f;
 
         var sparks = EffectParticles.Burst("Sparks", root.Transform, 24);
         sparks.PlayOnAwake = true;
