@@ -24,13 +24,20 @@ public static class BenchScene
 
     private static void Build(Scene scene)
     {
-        SceneKit.MainCamera(new Vector3(0f, 14f, -16f), new Vector3(0f, 0f, 4f), new Color(0.45f, 0.65f, 0.85f), 55f);
+        const int columns = 10;
+        const float spacing = 1.25f;
+        var count = MeshRenderers - 1;
+        var rows = (count + columns - 1) / columns;
+        var depth = (rows - 1) * spacing;
+        // High and looking down the field, so that every object is in view of the portrait window.
+        SceneKit.MainCamera(new Vector3(0f, 27f, -9f), new Vector3(0f, 0f, depth * 0.47f), new Color(0.45f, 0.65f, 0.85f), 60f);
         SceneKit.Sun(new Vector3(45f, -35f, 0f), 1f);
         var checker = DemoTextures.Checker(64, 4, Color.White, new Color(0.7f, 0.7f, 0.75f), "Bench Checker");
-        SceneKit.MeshObject("Ground", PrimitiveMeshes.Plane(60f, 12f), SceneKit.Material(Shader.Standard, new Color(0.45f, 0.7f, 0.4f), checker), Vector3.Zero);
+        SceneKit.MeshObject("Ground", PrimitiveMeshes.Plane(80f, 16f), SceneKit.Material(Shader.Standard, new Color(0.45f, 0.7f, 0.4f), checker), new Vector3(0f, 0f, depth * 0.5f));
 
+        // Game-sized pieces: boxes of 12 triangles and low spheres of 160.
         var box = PrimitiveMeshes.Box(Vector3.One);
-        var sphere = PrimitiveMeshes.Sphere(0.5f, 12, 16);
+        var sphere = PrimitiveMeshes.Sphere(0.5f, 8, 10);
         var materials = new[]
         {
             SceneKit.Material(Shader.Standard, new Color(0.9f, 0.3f, 0.25f)),
@@ -40,14 +47,11 @@ public static class BenchScene
             SceneKit.Material(Shader.Standard, new Color(0.8f, 0.8f, 0.8f)),
         };
 
-        const int columns = 13;
-        var count = MeshRenderers - 1;
-        var rows = (count + columns - 1) / columns;
         for (var i = 0; i < count; i++)
         {
             var col = i % columns;
             var row = i / columns;
-            var position = new Vector3((col - (columns - 1) * 0.5f) * 1.6f, 0.5f, row * 1.4f - 4f);
+            var position = new Vector3((col - (columns - 1) * 0.5f) * spacing, 0.5f, row * spacing);
             var isSphere = i % 3 == 0;
             var go = SceneKit.MeshObject(isSphere ? "Ball" : "Crate", isSphere ? sphere : box, materials[i % materials.Length], position);
             go.Transform.LocalScale = new Vector3(0.8f);
@@ -59,10 +63,10 @@ public static class BenchScene
             }
         }
 
-        var comet = SceneKit.MeshObject("Comet", PrimitiveMeshes.Sphere(0.25f, 8, 12), materials[2], new Vector3(0f, 2f, rows * 0.7f - 4f));
+        var comet = SceneKit.MeshObject("Comet", PrimitiveMeshes.Sphere(0.25f, 8, 12), materials[2], new Vector3(0f, 2f, depth * 0.5f));
         var orbit = comet.AddComponent<Orbit>();
-        orbit.Center = new Vector3(0f, 2.5f, rows * 0.7f - 4f);
-        orbit.Radius = 6f;
+        orbit.Center = new Vector3(0f, 2.5f, depth * 0.5f);
+        orbit.Radius = 4.5f;
         orbit.Speed = 0.3f;
         comet.GetComponent<MeshRenderer>()!.Visible = false;
         var trail = comet.AddComponent<TrailRenderer>();
@@ -75,7 +79,7 @@ public static class BenchScene
         trail.SharedMaterial = SceneKit.Material(Shader.UnlitTransparent, Color.White);
 
         var fountain = new GameObject("Fountain");
-        fountain.Transform.Position = new Vector3(0f, 1f, 2f);
+        fountain.Transform.Position = new Vector3(0f, 1f, depth * 0.35f);
         fountain.Transform.Rotation = MathX.Euler(-90f, 0f, 0f);
         var ps = fountain.AddComponent<ParticleSystem>();
         ps.StartLifetime = 2f;

@@ -148,16 +148,22 @@ public sealed class DesktopHost : IViewShake
         var frameTimes = new double[frames];
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var stepTicks = 0L;
+        var stepAllocated = 0L;
+        var drawAllocated = 0L;
         var total = Stopwatch.StartNew();
         var done = 0;
         for (; done < frames && !Raylib.WindowShouldClose(); done++)
         {
             var start = Stopwatch.GetTimestamp();
             HandleWindow();
+            var beforeStep = GC.GetAllocatedBytesForCurrentThread();
             runtime.Step((float)GameStep);
+            stepAllocated += GC.GetAllocatedBytesForCurrentThread() - beforeStep;
             stepTicks += Stopwatch.GetTimestamp() - start;
             _gameFrames++;
+            var beforeDraw = GC.GetAllocatedBytesForCurrentThread();
             DrawFrame(GameStep);
+            drawAllocated += GC.GetAllocatedBytesForCurrentThread() - beforeDraw;
             frameTimes[done] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
         }
 
@@ -174,10 +180,11 @@ public sealed class DesktopHost : IViewShake
         var line = string.Format(CultureInfo.InvariantCulture,
             "bench-render: {0} frames at {1}x{2} in {3:0.000} s = {4:0.0} fps ({5:0.000} ms a frame, of which game step {6:0.000} ms; " +
             "median frame {14:0.000} ms = {15:0.0} fps; " +
-            "{7} meshes drawn, {8} culled, {9} particles, {10} trails, {11} draw calls, {12} triangles; {13:0.0} bytes allocated a frame)",
+            "{7} meshes drawn, {8} culled, {9} particles, {10} trails, {11} draw calls, {12} triangles; {13:0.0} bytes allocated a frame, {16:0.0} of them while drawing)",
             done, _view.Width, _view.Height, seconds, fps, frameMs, stepMs,
             stats.MeshesDrawn, stats.MeshesCulled, stats.ParticlesDrawn, stats.TrailsDrawn, stats.DrawCalls, stats.Triangles,
-            done > 0 ? (double)allocated / done : 0, median, median > 0 ? 1000.0 / median : 0);
+            done > 0 ? (double)allocated / done : 0, median, median > 0 ? 1000.0 / median : 0,
+            done > 0 ? (double)drawAllocated / done : 0);
         Console.Out.WriteLine(line);
         Runtime.Log.Info(line);
     }
@@ -317,7 +324,14 @@ public sealed class DesktopHost : IViewShake
         _shake.Advance(elapsed);
         var offset = _shake.Offset(_layout.Height);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        var covered = offset == Vector2.Zero && _layout.X == 0 && _layout.Y == 0
+            && _layout.Width >= _windowWidth && _layout.Height >= _windowHeight;
+        if (!covered)
+        {
+            // The bars (and whatever a shake uncovers); a view filling the window overwrites every pixel anyway.
+            Raylib.ClearBackground(Color.Black);
+        }
+
         // The shake moves the view by whole pixels, so it stays a plain copy.
         _view.Present(new Rectangle(_layout.X + MathF.Round(offset.X), _layout.Y + MathF.Round(offset.Y), _layout.Width, _layout.Height), Raylib.GetRenderHeight());
         Raylib.EndDrawing();

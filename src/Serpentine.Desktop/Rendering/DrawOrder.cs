@@ -3,37 +3,80 @@ namespace Serpentine.Desktop.Rendering;
 /// <summary>
 /// Orders indices into the frame's draw items: opaque ones by state and then front to back
 /// (nearer surfaces hide what is behind them before it is shaded), blended ones back to front.
+/// A merge sort over a kept scratch buffer: stable, and unlike Array.Sort with a comparer it
+/// allocates nothing per call.
 /// </summary>
-public sealed class DrawOrder : IComparer<int>
+public sealed class DrawOrder
 {
-    private DrawItem[] _items = Array.Empty<DrawItem>();
-    private bool _backToFront;
+    private int[] _scratch = new int[256];
 
     public void Sort(DrawItem[] items, int[] order, int count, bool backToFront)
     {
-        _items = items;
-        _backToFront = backToFront;
-        Array.Sort(order, 0, count, this);
-        _items = Array.Empty<DrawItem>();
+        if (count < 2)
+        {
+            return;
+        }
+
+        if (_scratch.Length < count)
+        {
+            _scratch = new int[Math.Max(count, _scratch.Length * 2)];
+        }
+
+        var from = order;
+        var to = _scratch;
+        for (var width = 1; width < count; width *= 2)
+        {
+            for (var left = 0; left < count; left += 2 * width)
+            {
+                var mid = Math.Min(left + width, count);
+                var right = Math.Min(left + 2 * width, count);
+                Merge(items, from, to, left, mid, right, backToFront);
+            }
+
+            (from, to) = (to, from);
+        }
+
+        if (!ReferenceEquals(from, order))
+        {
+            Array.Copy(from, order, count);
+        }
     }
 
-    public int Compare(int x, int y)
+    /// <summary>True when item <paramref name="a"/> must be drawn before item <paramref name="b"/>.</summary>
+    public static bool Before(in DrawItem a, in DrawItem b, bool backToFront)
     {
-        ref readonly var a = ref _items[x];
-        ref readonly var b = ref _items[y];
-        if (_backToFront)
+        if (backToFront)
         {
-            var byDepth = b.Depth.CompareTo(a.Depth);
-            return byDepth != 0 ? byDepth : x.CompareTo(y);
+            return a.Depth > b.Depth;
         }
 
-        var byState = a.StateKey.CompareTo(b.StateKey);
-        if (byState != 0)
+        if (a.StateKey != b.StateKey)
         {
-            return byState;
+            return a.StateKey < b.StateKey;
         }
 
-        var near = a.Depth.CompareTo(b.Depth);
-        return near != 0 ? near : x.CompareTo(y);
+        return a.Depth < b.Depth;
+    }
+
+    private static void Merge(DrawItem[] items, int[] from, int[] to, int left, int mid, int right, bool backToFront)
+    {
+        var i = left;
+        var j = mid;
+        var k = left;
+        while (i < mid && j < right)
+        {
+            // Take from the right run only when strictly first: equal items keep their order.
+            to[k++] = Before(items[from[j]], items[from[i]], backToFront) ? from[j++] : from[i++];
+        }
+
+        while (i < mid)
+        {
+            to[k++] = from[i++];
+        }
+
+        while (j < right)
+        {
+            to[k++] = from[j++];
+        }
     }
 }

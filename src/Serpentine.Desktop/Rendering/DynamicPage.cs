@@ -64,6 +64,9 @@ public sealed unsafe class DynamicPage : IDisposable
         IndexCount += indexCount;
     }
 
+    /// <summary>Gives back indices handed out by <see cref="Append"/> that were not used (the last ones).</summary>
+    public void ReturnIndices(int count) => IndexCount -= Math.Clamp(count, 0, IndexCount);
+
     /// <summary>This frame's vertices so far (tests read them back).</summary>
     public ReadOnlySpan<GpuVertex> Vertices => _vertices.AsSpan(0, VertexCount);
 

@@ -14,8 +14,12 @@ public sealed unsafe class GpuMesh : IDisposable
 {
     public const int MaxPartVertices = ushort.MaxValue;
 
-    /// <summary>Meshes up to this many vertices are merged into batches on the CPU.</summary>
-    public const int BatchVertexLimit = 1024;
+    /// <summary>
+    /// Meshes up to this many vertices (boxes, quads) are merged into batches on the CPU. Larger
+    /// ones are drawn instanced: measured under llvmpipe, one long merged draw of spheres costs
+    /// more than instancing them, while boxes merged cost a fraction of their instances.
+    /// </summary>
+    public const int BatchVertexLimit = 32;
 
     private readonly List<Part> _parts = new();
     private GpuVertex[] _vertices = Array.Empty<GpuVertex>();

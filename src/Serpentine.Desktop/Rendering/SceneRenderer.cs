@@ -25,6 +25,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>Triangles submitted between flushes, so software GL rasterises while the rest is set up (see <see cref="GlFlush"/>).</summary>
+    private const int FlushTriangles = 4096;
+
     private readonly EngineLog _log;
     private readonly GpuProgram?[] _programs = new GpuProgram?[12];
     private readonly DynamicGeometry _dynamic = new();
@@ -45,6 +48,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long _frame;
     private int _meshIds;
     private SceneLighting _lighting;
+    private Vector3 _eyeGl;
+    private Vector3 _towardViewerGl;
+    private bool _orthographic;
+    private int _unflushedTriangles;
 
     public SceneRenderer(EngineLog log)
     {
@@ -88,6 +95,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camPosGame = camTransform.Position;
         var camForwardGame = camTransform.Forward;
         var camGl = Handedness.Point(camPosGame);
+        _eyeGl = camGl;
+        _towardViewerGl = -Handedness.Direction(camForwardGame);
+        _orthographic = camera.Orthographic;
         _lighting = Lighting(runtime, camGl);
 
         _itemCount = _opaqueCount = _blendedCount = 0;
@@ -115,6 +125,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Execute(opaqueCommands, _commandCount, viewProjection, ref stats);
         RestoreState();
+        // The workers can draw the scene while the overlays are prepared.
+        GlFlush.Flush();
+        _unflushedTriangles = 0;
 
         if ((_frame & 63) == 0)
         {
@@ -441,7 +454,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
                         var mesh = it.Mesh!;
                         var page = _dynamic.Reserve(mesh.Vertices.Length, mesh.Indices.Length);
-                        if (command < 0 || _commands[command].Page != page)
+                        if (command < 0 || _commands[command].Page != page || _commands[command].IndexCount >= FlushTriangles * 3)
                         {
                             ref var c = ref NewCommand(program, texture);
                             c.Page = page;
@@ -450,8 +463,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                             command = _commandCount - 1;
                         }
 
-                        WriteTransformed(_dynamic[page], mesh, it.Model, it.Color, it.Mirrored);
-                        _commands[command].IndexCount += mesh.Indices.Length;
+                        _commands[command].IndexCount += WriteTransformed(_dynamic[page], mesh, it.Model, it.Color, it.Mirrored);
                         k++;
                     }
 
@@ -461,8 +473,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Appends a small mesh placed in GL's world, its material colour folded into the vertex colours.</summary>
-    private static void WriteTransformed(DynamicPage page, GpuMesh mesh, in Matrix4x4 model, Vector4 color, bool mirrored)
+    /// <summary>
+    /// Appends a small mesh placed in GL's world, its material colour folded into the vertex
+    /// colours, and answers the indices written. Triangles facing away from the camera are left
+    /// out here: GL would cull them anyway, but software GL would first shade and set up each one.
+    /// </summary>
+    private int WriteTransformed(DynamicPage page, GpuMesh mesh, in Matrix4x4 model, Vector4 color, bool mirrored)
     {
         var source = mesh.Vertices;
         var triangles = mesh.Indices;
@@ -481,23 +497,31 @@ public sealed unsafe class SceneRenderer : IDisposable
                 v.Color == GpuVertex.White ? tint : GpuVertex.Multiply(v.Color, tint));
         }
 
-        if (mirrored)
+        var written = 0;
+        var eye = _eyeGl;
+        var towardViewer = _towardViewerGl;
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
         {
-            // Inside out: the corners go round the other way to stay front faces.
-            for (var t = 0; t + 2 < triangles.Length; t += 3)
+            int a = triangles[t];
+            // Inside out, the corners go round the other way to stay front faces.
+            int b = mirrored ? triangles[t + 2] : triangles[t + 1];
+            int c = mirrored ? triangles[t + 1] : triangles[t + 2];
+            var pa = vertices[a].Position;
+            var facing = Vector3.Cross(vertices[b].Position - pa, vertices[c].Position - pa);
+            // Counter-clockwise corners are the front in GL's world.
+            var view = _orthographic ? towardViewer : eye - pa;
+            if (Vector3.Dot(facing, view) <= 0f)
             {
-                indices[t] = (ushort)(baseVertex + triangles[t]);
-                indices[t + 1] = (ushort)(baseVertex + triangles[t + 2]);
-                indices[t + 2] = (ushort)(baseVertex + triangles[t + 1]);
+                continue;
             }
+
+            indices[written++] = (ushort)(baseVertex + a);
+            indices[written++] = (ushort)(baseVertex + b);
+            indices[written++] = (ushort)(baseVertex + c);
         }
-        else
-        {
-            for (var t = 0; t < triangles.Length; t++)
-            {
-                indices[t] = (ushort)(baseVertex + triangles[t]);
-            }
-        }
+
+        page.ReturnIndices(triangles.Length - written);
+        return written;
     }
 
     private ref DrawCommand NewCommand(GpuProgram program, uint texture)
@@ -568,9 +592,18 @@ public sealed unsafe class SceneRenderer : IDisposable
 
             if (c.Mesh != null)
             {
-                c.Mesh.DrawInstanced(_instances, c.InstanceStart, c.InstanceCount);
+                // In pieces of a few thousand triangles, flushed one by one.
+                var perInstance = Math.Max(1, c.Mesh.TriangleCount);
+                var chunk = Math.Max(1, FlushTriangles / perInstance);
+                for (var first = 0; first < c.InstanceCount; first += chunk)
+                {
+                    var n = Math.Min(chunk, c.InstanceCount - first);
+                    c.Mesh.DrawInstanced(_instances, c.InstanceStart + first, n);
+                    stats.DrawCalls += c.Mesh.PartCount;
+                    Submitted(perInstance * n);
+                }
+
                 stats.Triangles += c.Mesh.TriangleCount * c.InstanceCount;
-                stats.DrawCalls += c.Mesh.PartCount;
                 continue;
             }
 
@@ -579,11 +612,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             _dynamic[c.Page].Draw(c.IndexStart, c.IndexCount);
             stats.Triangles += c.IndexCount / 3;
             stats.DrawCalls++;
+            Submitted(c.IndexCount / 3);
         }
 
         if (twoSided)
         {
             Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void Submitted(int triangles)
+    {
+        _unflushedTriangles += triangles;
+        if (_unflushedTriangles >= FlushTriangles)
+        {
+            GlFlush.Flush();
+            _unflushedTriangles = 0;
         }
     }
 
