@@ -19,6 +19,8 @@ internal sealed class Lifecycle
     private readonly List<Component> _destroyComponents = new();
     private readonly List<(List<GameObject> Walk, List<bool> Changed)> _walks = new();
     private int _activationDepth;
+    private readonly List<(List<GameObject> Objects, List<Component> Components)> _destroyScratch = new();
+    private int _destroyDepth;
     private int _updateHoles;
     private int _lateHoles;
     private int _constructionDepth;
@@ -419,15 +421,37 @@ internal sealed class Lifecycle
             return;
         }
 
-        // Children first go down with their parent; callbacks run top-down like activation.
-        var list = new List<GameObject>();
-        Collect(obj.Transform, list);
-        foreach (var go in list)
+        // Scratch lists are pooled per nesting level: a destroy callback may unload a scene.
+        if (_destroyDepth >= _destroyScratch.Count)
         {
+            _destroyScratch.Add((new List<GameObject>(), new List<Component>()));
+        }
+
+        var (list, comps) = _destroyScratch[_destroyDepth++];
+        try
+        {
+            DestroyNow(obj, list, comps);
+        }
+        finally
+        {
+            list.Clear();
+            comps.Clear();
+            _destroyDepth--;
+        }
+    }
+
+    private void DestroyNow(GameObject obj, List<GameObject> list, List<Component> comps)
+    {
+        // Children go down with their parent; callbacks run top-down like activation.
+        Collect(obj.Transform, list);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var go = list[i];
             _runtime.Scheduler.StopAllOn(go);
-            foreach (var c in go.ComponentList)
+            var own = go.ComponentList;
+            for (var c = 0; c < own.Count; c++)
             {
-                if (c is Behaviour b && b.Live)
+                if (own[c] is Behaviour b && b.Live)
                 {
                     b.Live = false;
                     Unregister(b);
@@ -436,11 +460,14 @@ internal sealed class Lifecycle
             }
         }
 
-        foreach (var go in list)
+        for (var i = 0; i < list.Count; i++)
         {
-            foreach (var c in go.ComponentList.ToArray())
+            // A destroy callback may add or remove components; walk a snapshot.
+            comps.Clear();
+            comps.AddRange(list[i].ComponentList);
+            for (var c = 0; c < comps.Count; c++)
             {
-                if (c is Behaviour b)
+                if (comps[c] is Behaviour b)
                 {
                     _runtime.Scheduler.CancelTimers(b);
                     if (b.Awoken)
@@ -451,14 +478,16 @@ internal sealed class Lifecycle
             }
         }
 
-        foreach (var go in list)
+        for (var i = 0; i < list.Count; i++)
         {
-            foreach (var c in go.ComponentList)
+            var go = list[i];
+            var own = go.ComponentList;
+            for (var c = 0; c < own.Count; c++)
             {
-                if (!c.IsDestroyed)
+                if (!own[c].IsDestroyed)
                 {
-                    c.IsDestroyed = true;
-                    c.InvokeOnDetached();
+                    own[c].IsDestroyed = true;
+                    own[c].InvokeOnDetached();
                 }
             }
 
