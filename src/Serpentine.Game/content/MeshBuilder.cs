@@ -9,7 +9,8 @@ namespace Serpentine.Game.Content;
 /// into one mesh with per-vertex colours, so a whole multi-coloured model draws with one
 /// white material. Faces are flat-shaded unless a shape asks for smooth sides. Every face is
 /// wound clockwise seen from outside, whichever order its corners are given in: the caller
-/// says which way is out.
+/// says which way is out. Texture coordinates are 0..1 per face unless <see cref="Uv"/> projects
+/// them from the positions into a painted atlas.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -20,6 +21,12 @@ public sealed class MeshBuilder
     private readonly List<int> _triangles = new();
 
     public int VertexCount => _vertices.Count;
+
+    /// <summary>
+    /// When set, every face added from now on takes its texture coordinates from this projection
+    /// (by the face's own direction, so a face never straddles two regions of the atlas).
+    /// </summary>
+    public UvProjection? Uv { get; set; }
 
     /// <summary>A triangle facing <paramref name="outward"/>.</summary>
     public MeshBuilder AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 outward)
@@ -33,9 +40,9 @@ public sealed class MeshBuilder
 
         n = SafeNormalize(n, outward);
         var i = _vertices.Count;
-        Put(a, n, new Vector2(0f, 0f), color);
-        Put(b, n, new Vector2(1f, 0f), color);
-        Put(c, n, new Vector2(0f, 1f), color);
+        Put(a, n, n, new Vector2(0f, 0f), color);
+        Put(b, n, n, new Vector2(1f, 0f), color);
+        Put(c, n, n, new Vector2(0f, 1f), color);
         _triangles.Add(i);
         _triangles.Add(i + 1);
         _triangles.Add(i + 2);
@@ -54,16 +61,59 @@ public sealed class MeshBuilder
 
         n = SafeNormalize(n, outward);
         var i = _vertices.Count;
-        Put(p0, n, new Vector2(0f, 0f), color);
-        Put(p1, n, new Vector2(1f, 0f), color);
-        Put(p2, n, new Vector2(1f, 1f), color);
-        Put(p3, n, new Vector2(0f, 1f), color);
+        Put(p0, n, n, new Vector2(0f, 0f), color);
+        Put(p1, n, n, new Vector2(1f, 0f), color);
+        Put(p2, n, n, new Vector2(1f, 1f), color);
+        Put(p3, n, n, new Vector2(0f, 1f), color);
         _triangles.Add(i);
         _triangles.Add(i + 1);
         _triangles.Add(i + 2);
         _triangles.Add(i);
         _triangles.Add(i + 2);
         _triangles.Add(i + 3);
+        return this;
+    }
+
+    /// <summary>
+    /// A flat polygon through <paramref name="corners"/> in order round its edge (convex or not,
+    /// without holes), facing <paramref name="outward"/>; cut into triangles by ear clipping.
+    /// </summary>
+    public MeshBuilder AddPolygon(ReadOnlySpan<Vector3> corners, Color color, Vector3 outward)
+    {
+        if (corners.Length < 3)
+        {
+            throw new ArgumentException($"a polygon needs at least 3 corners, got {corners.Length}", nameof(corners));
+        }
+
+        if (corners.Length == 3)
+        {
+            return AddTriangle(corners[0], corners[1], corners[2], color, outward);
+        }
+
+        var n = SafeNormalize(PolygonTriangulator.Normal(corners), outward);
+        if (Vector3.Dot(n, outward) < 0f)
+        {
+            n = -n;
+        }
+
+        var triangles = PolygonTriangulator.Triangulate(corners, n);
+        var first = _vertices.Count;
+        for (var k = 0; k < corners.Length; k++)
+        {
+            Put(corners[k], n, n, Vector2.Zero, color);
+        }
+
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            var a = corners[triangles[t]];
+            var b = corners[triangles[t + 1]];
+            var c = corners[triangles[t + 2]];
+            var flip = Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0f;
+            _triangles.Add(first + triangles[t]);
+            _triangles.Add(first + triangles[flip ? t + 2 : t + 1]);
+            _triangles.Add(first + triangles[flip ? t + 1 : t + 2]);
+        }
+
         return this;
     }
 
@@ -268,10 +318,11 @@ public sealed class MeshBuilder
     private void AddSmoothQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 n0, Vector3 n1, Vector3 n2, Vector3 n3, Color color, Vector3 outward)
     {
         var i = _vertices.Count;
-        Put(p0, n0, new Vector2(0f, 0f), color);
-        Put(p1, n1, new Vector2(1f, 0f), color);
-        Put(p2, n2, new Vector2(1f, 1f), color);
-        Put(p3, n3, new Vector2(0f, 1f), color);
+        var face = SafeNormalize(outward, n0);
+        Put(p0, n0, face, new Vector2(0f, 0f), color);
+        Put(p1, n1, face, new Vector2(1f, 0f), color);
+        Put(p2, n2, face, new Vector2(1f, 1f), color);
+        Put(p3, n3, face, new Vector2(0f, 1f), color);
 
         // A band at a pole has two corners in one place; its cross product can vanish, so judge by the longer diagonal.
         var n = Vector3.Cross(p2 - p0, p3 - p1);
@@ -296,11 +347,12 @@ public sealed class MeshBuilder
         }
     }
 
-    private void Put(Vector3 position, Vector3 normal, Vector2 uv, Color color)
+    /// <summary><paramref name="face"/> is the direction of the whole face, which chooses its place in a projected atlas.</summary>
+    private void Put(Vector3 position, Vector3 normal, Vector3 face, Vector2 uv, Color color)
     {
         _vertices.Add(position);
         _normals.Add(normal);
-        _uv.Add(uv);
+        _uv.Add(Uv != null ? Uv.Map(position, face) : uv);
         _colors.Add(color);
     }
 
