@@ -28,6 +28,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         // Raylib would warn in several lines of its own when there is no device; one line of ours says it.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaQuiet.Install();
         Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
         Raylib.SetTraceLogLevel(RaylibLog.Level);

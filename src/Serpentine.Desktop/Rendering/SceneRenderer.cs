@@ -48,9 +48,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private long _frame;
     private int _meshIds;
     private SceneLighting _lighting;
-    private Vector3 _eyeGl;
-    private Vector3 _towardViewerGl;
-    private bool _orthographic;
+    private MeshBatcher.Viewer _viewer;
     private int _unflushedTriangles;
 
     public SceneRenderer(EngineLog log)
@@ -95,9 +93,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camPosGame = camTransform.Position;
         var camForwardGame = camTransform.Forward;
         var camGl = Handedness.Point(camPosGame);
-        _eyeGl = camGl;
-        _towardViewerGl = -Handedness.Direction(camForwardGame);
-        _orthographic = camera.Orthographic;
+        _viewer = new MeshBatcher.Viewer(camGl, -Handedness.Direction(camForwardGame), camera.Orthographic);
         _lighting = Lighting(runtime, camGl);
 
         _itemCount = _opaqueCount = _blendedCount = 0;
@@ -463,7 +459,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                             command = _commandCount - 1;
                         }
 
-                        _commands[command].IndexCount += WriteTransformed(_dynamic[page], mesh, it.Model, it.Color, it.Mirrored);
+                        _commands[command].IndexCount += MeshBatcher.Write(_dynamic[page], mesh, it.Model, it.Color, it.Mirrored, _viewer);
                         k++;
                     }
 
@@ -471,57 +467,6 @@ public sealed unsafe class SceneRenderer : IDisposable
                 }
             }
         }
-    }
-
-    /// <summary>
-    /// Appends a small mesh placed in GL's world, its material colour folded into the vertex
-    /// colours, and answers the indices written. Triangles facing away from the camera are left
-    /// out here: GL would cull them anyway, but software GL would first shade and set up each one.
-    /// </summary>
-    private int WriteTransformed(DynamicPage page, GpuMesh mesh, in Matrix4x4 model, Vector4 color, bool mirrored)
-    {
-        var source = mesh.Vertices;
-        var triangles = mesh.Indices;
-        page.Append(source.Length, triangles.Length, out var vertices, out var indices, out var baseVertex);
-        // Normals take the inverse transpose; the shader normalises them again.
-        Matrix4x4.Invert(model, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        var tint = GpuVertex.Pack(new GameColor(color.X, color.Y, color.Z, color.W));
-        for (var i = 0; i < source.Length; i++)
-        {
-            ref readonly var v = ref source[i];
-            vertices[i] = new GpuVertex(
-                Vector3.Transform(v.Position, model),
-                Vector3.TransformNormal(v.Normal, normalMatrix),
-                v.Uv,
-                v.Color == GpuVertex.White ? tint : GpuVertex.Multiply(v.Color, tint));
-        }
-
-        var written = 0;
-        var eye = _eyeGl;
-        var towardViewer = _towardViewerGl;
-        for (var t = 0; t + 2 < triangles.Length; t += 3)
-        {
-            int a = triangles[t];
-            // Inside out, the corners go round the other way to stay front faces.
-            int b = mirrored ? triangles[t + 2] : triangles[t + 1];
-            int c = mirrored ? triangles[t + 1] : triangles[t + 2];
-            var pa = vertices[a].Position;
-            var facing = Vector3.Cross(vertices[b].Position - pa, vertices[c].Position - pa);
-            // Counter-clockwise corners are the front in GL's world.
-            var view = _orthographic ? towardViewer : eye - pa;
-            if (Vector3.Dot(facing, view) <= 0f)
-            {
-                continue;
-            }
-
-            indices[written++] = (ushort)(baseVertex + a);
-            indices[written++] = (ushort)(baseVertex + b);
-            indices[written++] = (ushort)(baseVertex + c);
-        }
-
-        page.ReturnIndices(triangles.Length - written);
-        return written;
     }
 
     private ref DrawCommand NewCommand(GpuProgram program, uint texture)
