@@ -35,7 +35,7 @@ public static class BenchScene
         var checker = DemoTextures.Checker(64, 4, Color.White, new Color(0.7f, 0.7f, 0.75f), "Bench Checker");
         SceneKit.MeshObject("Ground", PrimitiveMeshes.Plane(80f, 16f), SceneKit.Material(Shader.Standard, new Color(0.45f, 0.7f, 0.4f), checker), new Vector3(0f, 0f, depth * 0.5f));
 
-        // Game-sized pieces: boxes of 12 triangles and low spheres of 160.
+        // Game-sized pieces: boxes of 12 triangles and low spheres of 140.
         var box = PrimitiveMeshes.Box(Vector3.One);
         var sphere = PrimitiveMeshes.Sphere(0.5f, 8, 10);
         var materials = new[]

@@ -63,12 +63,20 @@ public static class PrimitiveMeshes
                 var p10 = p00 + stride;
                 var p11 = p10 + 1;
                 // Seen from outside, rising longitude runs to the left: (p01, p11, p10) turns clockwise.
-                triangles.Add(p01);
-                triangles.Add(p11);
-                triangles.Add(p10);
-                triangles.Add(p01);
-                triangles.Add(p10);
-                triangles.Add(p00);
+                // At a pole one of the two triangles has no area; it is left out.
+                if (i < rings - 1)
+                {
+                    triangles.Add(p01);
+                    triangles.Add(p11);
+                    triangles.Add(p10);
+                }
+
+                if (i > 0)
+                {
+                    triangles.Add(p01);
+                    triangles.Add(p10);
+                    triangles.Add(p00);
+                }
             }
         }
 
