@@ -40,9 +40,8 @@ public sealed class DesktopHost : IViewShake
     private ViewRect _layout;
     private int _windowWidth;
     private int _windowHeight;
-    private bool _away;
+    private readonly HostPause _pause = new();
     private bool _held;
-    private bool _hostPaused;
     private bool _quit;
     private string? _screenshotPath;
     private long _gameFrames;
@@ -103,9 +102,10 @@ public sealed class DesktopHost : IViewShake
                 Play();
             }
 
-            if (_options.ScreenshotPath != null)
+            // A run asked for a picture has failed without one.
+            if (_options.ScreenshotPath != null && !WriteScreenshot(_options.ScreenshotPath))
             {
-                WriteScreenshot(_options.ScreenshotPath);
+                return 1;
             }
 
             return 0;
@@ -232,6 +232,7 @@ public sealed class DesktopHost : IViewShake
         _bootstrap.Register(_runtime);
         _bootstrap.Attach?.Invoke(this);
         AdvertOverlay.Install(this, _options.AdTest);
+        DevScript.Install(_runtime, _options.DevScript);
         _runtime.Scenes.LoadScene(_bootstrap.FirstScene);
     }
 
@@ -245,23 +246,11 @@ public sealed class DesktopHost : IViewShake
         }
 
         Relayout(force: false);
-        _away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-        var pause = _away || _held;
-        if (pause != _hostPaused)
+        var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        if (_pause.Update(Runtime, away, _held))
         {
-            _hostPaused = pause;
-            var runtime = Runtime;
-            if (pause)
-            {
-                runtime.Input.ReleaseAll();
-            }
-
-            runtime.SetPaused(pause);
-            if (!pause)
-            {
-                // The time spent away is not game time to catch up on.
-                _driver.Reset();
-            }
+            // The time spent away is not game time to catch up on.
+            _driver.Reset();
         }
     }
 
@@ -354,16 +343,16 @@ public sealed class DesktopHost : IViewShake
         Runtime.Input.ViewSize = new Vector2(_layout.PixelWidth, _layout.PixelHeight);
     }
 
-    private void WriteScreenshot(string path)
+    private bool WriteScreenshot(string path)
     {
         if (_view.Save(path, out var error))
         {
             Runtime.Log.Info($"screenshot {_view.Width}x{_view.Height} written to {path}");
+            return true;
         }
-        else
-        {
-            Runtime.Log.Error($"could not write the screenshot {path}: {error}");
-        }
+
+        Runtime.Log.Error($"could not write the screenshot {path}: {error}");
+        return false;
     }
 
     private void Shutdown()
