@@ -1,5 +1,6 @@
 using Serpentine.Engine.Core;
 using Serpentine.Game.Content;
+using Serpentine.Game.Content.Roads;
 
 namespace Serpentine.Game;
 
@@ -11,6 +12,7 @@ public static class GameSetup
     public static void Register(Runtime runtime)
     {
         FeedbackLayout.RegisterResources(runtime.Resources);
+        RoadLibrary.RegisterResources(runtime.Resources);
         StandInVehicle.RegisterResources(runtime.Resources);
         runtime.Scenes.Register(MainScene.SceneName, MainScene.Build);
     }

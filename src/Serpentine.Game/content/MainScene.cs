@@ -4,6 +4,8 @@ using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Rendering;
 using Serpentine.Engine.Scenes;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Content.Roads;
+using Serpentine.Game.Content.Track;
 using Serpentine.Game.Core;
 using Serpentine.Game.Level;
 using Serpentine.Game.Player;
@@ -42,10 +44,11 @@ public static class MainScene
     {
         var camera = BuildCamera();
         BuildLight();
-        FeedbackLayout.Build(StandInTrackPieces.Water.Instantiate(Vector3.Zero, Quaternion.Identity));
+        FeedbackLayout.Build(TrackPieces.Water.Instantiate(Vector3.Zero, Quaternion.Identity));
         AdsLayout.Build();
 
-        var obstacleMaterial = new Material(Shader.Standard, "Obstacle") { Color = new Color(0.161f, 0.161f, 0.161f) };
+        // The hazard templates draw their hittable parts in this very material; the builder recolours it per level.
+        var obstacleMaterial = RoadLibrary.ObstacleMaterial;
 
         var levelObject = new GameObject("LevelManager");
         var worldManager = levelObject.AddComponent<WorldManager>();
@@ -55,14 +58,14 @@ public static class MainScene
 
         var levelManager = levelObject.AddComponent<LevelManager>();
         levelManager.worldManager = worldManager;
-        levelManager.roadStartTemplate = StandInTrackPieces.RoadStart;
-        levelManager.roadEndTemplate = StandInTrackPieces.RoadEnd;
-        levelManager.finishLineTemplate = StandInTrackPieces.FinishLine;
-        levelManager.rewardBoxTemplate = StandInTrackPieces.RewardBox;
-        levelManager.reachFinalEffectTemplate = StandInTrackPieces.ReachFinalEffect;
-        levelManager.moneyPileTemplate = StandInTrackPieces.MoneyPile;
-        levelManager.roadsTemplates = StandInRoads.Roads;
-        levelManager.obstacleTemplates = StandInRoads.ObstacleSets;
+        levelManager.roadStartTemplate = TrackPieces.RoadStart;
+        levelManager.roadEndTemplate = TrackPieces.RoadEnd;
+        levelManager.finishLineTemplate = TrackPieces.FinishLine;
+        levelManager.rewardBoxTemplate = TrackPieces.RewardBox;
+        levelManager.reachFinalEffectTemplate = TrackPieces.ReachFinalEffect;
+        levelManager.moneyPileTemplate = TrackPieces.MoneyPile;
+        levelManager.roadsTemplates = RoadLibrary.Roads;
+        levelManager.obstacleTemplates = RoadLibrary.ObstacleSets;
         levelManager.mat_Obstacle = obstacleMaterial;
 
         var playerObject = new GameObject("PlayerManager");

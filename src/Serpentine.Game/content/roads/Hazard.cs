@@ -1,0 +1,131 @@
+using System.Numerics;
+using Serpentine.Engine.Core;
+using Serpentine.Engine.Physics;
+using Serpentine.Engine.Rendering;
+using Serpentine.Game.Content.Track;
+
+namespace Serpentine.Game.Content.Roads;
+
+/// <summary>
+/// One hazard unit of a road file: its kind, where it stands (distance along the road and
+/// side), its kind's parameters, and how it is built. A unit is built as a direct child of the
+/// level's obstacle set, at its place on the road, turned to the road's heading about the
+/// vertical only (frames and posts stand upright on a slope); the parts that can be hit sit
+/// inside it, tagged "Obstacle", each with a collider and the mesh its bonus-level burst takes.
+/// </summary>
+public abstract class Hazard
+{
+    public const string ObstacleTag = "Obstacle";
+
+    /// <summary>The kinds' names in the files, in the order of <see cref="HazardKind"/>.</summary>
+    public static readonly string[] KindNames = { "bobs", "hammer", "rightAngle", "waiter", "spinner", "jumpScale", "block" };
+
+    private RoadShape? _road;
+
+    protected Hazard(HazardKind kind) => Kind = kind;
+
+    public HazardKind Kind { get; }
+
+    public string KindName => KindNames[(int)Kind];
+
+    /// <summary>The unit's place in its file's list of hazards.</summary>
+    public int Index { get; internal set; }
+
+    /// <summary>Units along the road from its start to the unit's centre.</summary>
+    public float Distance { get; internal set; }
+
+    /// <summary>−1 left, 0 centre, +1 right, seen along the road; each kind says what it means for it.</summary>
+    public int Side { get; internal set; }
+
+    /// <summary>How far the unit reaches along the road either side of <see cref="Distance"/>; units may not overlap.</summary>
+    public abstract float Reach { get; }
+
+    /// <summary>The unit's place: on the road's top, at <see cref="Distance"/>.</summary>
+    public Vector3 Position { get; private set; }
+
+    /// <summary>The road's heading at the unit, about the vertical only.</summary>
+    public Quaternion Rotation { get; private set; }
+
+    protected RoadShape Road => _road ?? throw new InvalidOperationException("the hazard was not placed on its road");
+
+    public static Hazard Create(HazardKind kind) => kind switch
+    {
+        HazardKind.Bobs => new BobsHazard(),
+        HazardKind.Hammer => new HammerHazard(),
+        HazardKind.RightAngle => new RightAngleHazard(),
+        HazardKind.Waiter => new WaiterHazard(),
+        HazardKind.Spinner => new SpinnerHazard(),
+        HazardKind.JumpScale => new JumpScaleHazard(),
+        _ => new BlockHazard(),
+    };
+
+    public override string ToString() => "a " + KindName + " at " + JsonFieldReader.Format(Distance);
+
+    /// <summary>Reads and checks the kind's own fields (and its rule for <see cref="Side"/>) from its entry.</summary>
+    internal abstract void ReadParameters(JsonFieldReader entry, RoadShape road);
+
+    /// <summary>Fixes the unit's pose on its road; kinds that reach further along the road look more up here.</summary>
+    internal virtual void Place(RoadShape road)
+    {
+        _road = road;
+        road.PoseAt(Distance, out var position, out var rotation);
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Makes the unit's parts inside <paramref name="unit"/>, which already stands at <see cref="Position"/>.</summary>
+    internal abstract void Build(Transform unit);
+
+    private protected void RequireOneSide(JsonFieldReader entry, string what)
+    {
+        if (Side == 0)
+        {
+            throw entry.Error("side", what + " on one side: -1 (left) or 1 (right), not 0");
+        }
+    }
+
+    private protected void RequireCentre(JsonFieldReader entry, string what)
+    {
+        if (Side != 0)
+        {
+            throw entry.Error("side", what + " on the road's centre line: 0, not " + Side);
+        }
+    }
+
+    /// <summary>A child of <paramref name="parent"/> at a local pose.</summary>
+    protected static GameObject Child(string name, Transform parent, Vector3 localPosition, Quaternion? localRotation = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = localPosition;
+        go.Transform.LocalRotation = localRotation ?? Quaternion.Identity;
+        return go;
+    }
+
+    /// <summary>Shows <paramref name="mesh"/> on <paramref name="go"/>.</summary>
+    protected static void Show(GameObject go, Mesh mesh, Material material)
+    {
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = material;
+    }
+
+    /// <summary>A part that ends the run: tagged, drawn in the obstacle material, with a box collider.</summary>
+    protected static GameObject HittableBox(string name, Transform parent, Vector3 localPosition, Quaternion? localRotation, Mesh mesh, Vector3 colliderCenter, Vector3 colliderSize)
+    {
+        var go = Child(name, parent, localPosition, localRotation);
+        go.Tag = ObstacleTag;
+        Show(go, mesh, RoadLibrary.ObstacleMaterial);
+        var box = go.AddComponent<BoxCollider>();
+        box.Center = colliderCenter;
+        box.Size = colliderSize;
+        return go;
+    }
+
+    /// <summary>Parts that never move relative to the unit and cannot be hit: frames, posts, rails.</summary>
+    protected static GameObject Fixture(string name, Transform parent, Mesh mesh, Vector3 localPosition = default, Quaternion? localRotation = null)
+    {
+        var go = Child(name, parent, localPosition, localRotation);
+        Show(go, mesh, TrackPalette.Pieces);
+        return go;
+    }
+}
