@@ -109,39 +109,9 @@ public static class MainScene
 
     private static void BuildScreens()
     {
-        var root = new GameObject(CanvasName);
-        root.AddComponent<Canvas>();
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.MatchWidthOrHeight = 1f;
-        root.AddComponent<UIManager>();
-        var canvas = RectTransform.Of(root);
-
-        foreach (var name in ScreenNames)
-        {
-            var screen = canvas.CreateChild(name);
-            screen.StretchToParent();
-            screen.GameObject.SetActive(false);
-        }
-
-        BuildStartScreen(canvas.Transform.Find("StartPanel")!.GameObject);
-        BuildReviveScreen(canvas.Transform.Find("RevivePanel")!.GameObject);
-        canvas.Transform.Find("NextLevelPanel")!.GameObject.AddComponent<StandInNextLevel>();
-    }
-
-    private static void BuildStartScreen(GameObject screen)
-    {
-        var rect = RectTransform.Of(screen);
-        var start = FullScreenButton(rect, "btn_Start", "点击开始");
-        var caption = rect.CreateChild("text_CurLevel");
-        caption.SetAnchor(new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900f, 220f));
-        var text = caption.GameObject.AddComponent<Text>();
-        text.FontSize = 120f;
-        text.Bold = true;
-        text.Color = Ink;
-        var panel = screen.AddComponent<StandInStartScreen>();
-        panel.text_CurLevel = text;
-        panel.btn_Start = start;
+        var canvas = UiLayout.Build().Transform;
+        BuildReviveScreen(canvas.Find("RevivePanel")!.GameObject);
+        canvas.Find("NextLevelPanel")!.GameObject.AddComponent<StandInNextLevel>();
     }
 
     private static void BuildReviveScreen(GameObject screen)

@@ -30,6 +30,8 @@ public sealed class GameFlowTests
         Assert.Equal(0f, g.Vehicle.Speed);
         Assert.True(Vector3.Distance(g.Path.GetPointAtDistance(0f), g.Vehicle.Transform.Position) < 1e-3f);
 
+        // A press on the start screen is its start control; without it a hold alone starts nothing.
+        UIManager.Instance!.ShowPanel("StartPanel", false);
         g.Hold();
         g.Step(10);
         Assert.Equal(0f, g.Vehicle.Speed);
@@ -203,6 +205,6 @@ public sealed class GameFlowTests
         Assert.NotSame(vehicle, g.Vehicle);
         Assert.True(g.Visible("StartPanel"));
         Assert.False(g.Visible("NextLevelPanel"));
-        Assert.Equal("第 2 关", UIManager.Instance!.GetPanel("StartPanel")!.GetComponent<StandInStartScreen>()!.text_CurLevel.Content);
+        Assert.Equal("第 2 关", UIManager.Instance!.GetPanel("StartPanel")!.GetComponent<Serpentine.Game.UI.StartPanel>()!.text_CurLevel.Content);
     }
 }

@@ -1,4 +1,5 @@
 using Serpentine.Engine.Prefs;
+using Serpentine.Game.Core;
 
 namespace Serpentine.Game.Tests.Spine;
 
@@ -72,6 +73,8 @@ public sealed class SpeedControlTests
         var g = new MainSceneHost();
         g.UseRoads(MainSceneHost.StraightRoad(400f));
         g.Step();
+        // A press on the start screen is its start control; without it a hold alone starts nothing.
+        UIManager.Instance!.ShowPanel("StartPanel", false);
         g.Hold();
         g.Step(20);
         Assert.Equal(0f, g.Vehicle.Speed);

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Serpentine.Engine.MathUtil;
+using Serpentine.Engine.UI;
+using Serpentine.Game.UI;
+using UiText = Serpentine.Engine.UI.Text;
+
+namespace Serpentine.Game.Content.UI;
+
+/// <summary>
+/// The look of the screens over the run: flat colours with a darker edge underneath, like the
+/// blocks of the 3D scene, white bold captions on dark glass over the scene, and round
+/// buttons that click. Sizes are interface units of a canvas 2248 units high.
+/// </summary>
+public static class ScreenKit
+{
+    public static readonly Color Ink = Color.Html("#2E3440");
+    public static readonly Color Orange = Color.Html("#FF9A1F");
+    public static readonly Color Green = Color.Html("#37B26C");
+    public static readonly Color Blue = Color.Html("#3D8BFF");
+    public static readonly Color Magenta = Color.Html("#D63CC0");
+    public static readonly Color Gold = Color.Html("#FFD447");
+
+    /// <summary>Dark glass behind captions over the scene: reads over sky, water and road alike.</summary>
+    public static readonly Color Glass = Color.Html("#1B2A4A8C");
+
+    /// <summary>How far the darker edge shows under a raised shape.</summary>
+    public const float EdgeDepth = 12f;
+
+    /// <summary>A sliced rounded rectangle, not catching the pointer.</summary>
+    public static Image Panel(RectTransform parent, string name, Color color, float radius)
+    {
+        var rt = parent.CreateChild(name);
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Sprite = UiArt.RoundedRect(radius);
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A rounded slab: a darker copy of the shape sits under it, <see cref="EdgeDepth"/> lower.</summary>
+    public static Image Slab(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
+    {
+        var root = parent.CreateChild(name);
+        root.SetAnchor(anchor, position, size);
+        var edge = Panel(root, "Edge", Darker(color), radius);
+        edge.RectTransform.StretchToParent();
+        edge.RectTransform.AnchoredPosition = new Vector2(0f, -EdgeDepth);
+        var face = Panel(root, "Face", color, radius);
+        face.RectTransform.StretchToParent();
+        return face;
+    }
+
+    /// <summary>A caption, not catching the pointer.</summary>
+    public static UiText Label(RectTransform parent, string name, string content, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, bool bold = true, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var rt = parent.CreateChild(name);
+        rt.SetAnchor(anchor, position, size);
+        var text = rt.GameObject.AddComponent<UiText>();
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Bold = bold;
+        text.Alignment = align;
+        text.Wrap = false;
+        return text;
+    }
+
+    /// <summary>A caption with a soft dark copy under it, for text straight over the scene.</summary>
+    public static UiText ShadowedLabel(RectTransform parent, string name, string content, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    {
+        var drop = fontSize * 0.07f;
+        Label(parent, name + "Shadow", content, anchor, position + new Vector2(0f, -drop), size, fontSize, new Color(0.106f, 0.165f, 0.29f, 0.55f));
+        return Label(parent, name, content, anchor, position, size, fontSize, Color.White);
+    }
+
+    /// <summary>
+    /// A raised caption in <paramref name="color"/>: the same text in the darker colour just
+    /// under it and a soft shadow under that, so it reads over white road and blue water alike.
+    /// </summary>
+    public static UiText RaisedLabel(RectTransform parent, string name, string content, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color)
+    {
+        var depth = fontSize * 0.06f;
+        Label(parent, name + "Shadow", content, anchor, position + new Vector2(0f, -2.4f * depth), size, fontSize, new Color(0.106f, 0.165f, 0.29f, 0.4f));
+        Label(parent, name + "Edge", content, anchor, position + new Vector2(0f, -depth), size, fontSize, Darker(color));
+        return Label(parent, name, content, anchor, position, size, fontSize, color);
+    }
+
+    /// <summary>A caption on a pill of dark glass, sized to the caption.</summary>
+    public static UiText GlassLabel(RectTransform parent, string name, string content, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    {
+        var pill = Panel(parent, name + "Glass", Glass, size.Y * 0.5f);
+        pill.RectTransform.SetAnchor(anchor, position, size);
+        return Label(pill.RectTransform, name, content, new Vector2(0.5f), Vector2.Zero, size, fontSize, Color.White);
+    }
+
+    /// <summary>A picture, not catching the pointer, kept at its own aspect inside its square.</summary>
+    public static Image Picture(RectTransform parent, string name, Sprite sprite, Vector2 position, float size, Color? color = null)
+    {
+        var rt = parent.CreateChild(name);
+        rt.SetAnchor(new Vector2(0.5f), position, new Vector2(size));
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.Color = color ?? Color.White;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>
+    /// A round raised button of <paramref name="diameter"/> with a click sound: a darker disc
+    /// under the face, which the pointer hits and the button tints. Its pictures go on
+    /// <see cref="RoundButtonFace"/>.
+    /// </summary>
+    public static Button RoundButton(RectTransform parent, string name, Vector2 anchor, Vector2 position, float diameter, Color color)
+    {
+        var root = parent.CreateChild(name);
+        root.SetAnchor(anchor, position, new Vector2(diameter));
+        var edge = Disc(root, "Edge", Darker(color));
+        edge.RectTransform.AnchoredPosition = new Vector2(0f, -EdgeDepth);
+        var face = Disc(root, "Face", color);
+        face.RaycastTarget = true;
+        var button = root.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.PressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
+        root.GameObject.AddComponent<ButtonSound>();
+        return button;
+    }
+
+    /// <summary>The face of a <see cref="RoundButton"/>, where its pictures go.</summary>
+    public static RectTransform RoundButtonFace(Button button) => RectTransform.Of(button.Transform.Find("Face")!.GameObject);
+
+    /// <summary>The colour of a shape's underside: the same hue, darker.</summary>
+    public static Color Darker(Color c) => new(c.R * 0.7f, c.G * 0.7f, c.B * 0.72f, c.A);
+
+    private static Image Disc(RectTransform parent, string name, Color color)
+    {
+        var rt = parent.CreateChild(name);
+        rt.StretchToParent();
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Sprite = UiArt.Circle;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

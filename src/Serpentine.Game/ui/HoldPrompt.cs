@@ -1,0 +1,43 @@
+using System.Numerics;
+using Serpentine.Engine.Core;
+using Serpentine.Engine.MathUtil;
+using Serpentine.Engine.UI;
+using Serpentine.Tweening;
+
+namespace Serpentine.Game.UI;
+
+/// <summary>
+/// The start screen's "hold to go" prompt: a hand that presses and lets go, with a ripple
+/// spreading from its fingertip, looping for as long as the prompt is shown.
+/// </summary>
+public sealed class HoldPrompt : Behaviour
+{
+    /// <summary>Seconds of one press of the hand, and of one spread of the ripple.</summary>
+    public const float PressSeconds = 0.55f;
+
+    private const float PressedScale = 0.86f;
+    private const float RippleFrom = 0.5f;
+    private const float RippleTo = 1.5f;
+
+    public Transform hand = null!;
+    public Image ripple = null!;
+
+    protected override void OnEnable()
+    {
+        hand.LocalScale = Vector3.One;
+        hand.TweenScale(PressedScale, PressSeconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        var rippleTransform = ripple.Transform;
+        rippleTransform.LocalScale = new Vector3(RippleFrom);
+        rippleTransform.TweenScale(RippleTo, PressSeconds * 2f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Restart);
+        ripple.Color = ripple.Color.WithAlpha(0.9f);
+        ripple.TweenAlpha(0f, PressSeconds * 2f).SetEase(Ease.InQuad).SetLoops(-1, LoopType.Restart);
+    }
+
+    protected override void OnDisable()
+    {
+        Tween.Kill(hand);
+        Tween.Kill(ripple.Transform);
+        Tween.Kill(ripple);
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+using Serpentine.Engine.Core;
+using Serpentine.Engine.Diagnostics;
+using Serpentine.Engine.UI;
+using Serpentine.Game.Core;
+using Serpentine.Game.Feedback;
+using Serpentine.Tweening;
+
+namespace Serpentine.Game.UI;
+
+/// <summary>
+/// The start screen, shown while a level waits for its first touch: the level caption, the
+/// logo popping in at every show, the customize and daily-reward buttons and the sound and
+/// vibration switches. The run itself is started by the screen's <see cref="StartControl"/>.
+/// </summary>
+public sealed class StartPanel : Behaviour
+{
+    /// <summary>Seconds of the logo's pop-in from nothing to full size.</summary>
+    public const float LogoPopSeconds = 0.5f;
+
+    public Text text_CurLevel = null!;
+    public Button btn_DailyReward = null!;
+    public Button btn_Customize = null!;
+    public Transform trans_Logo = null!;
+    public Button btn_Vibrate = null!;
+    public GameObject vibrateImage = null!;
+    public GameObject notVibrateImage = null!;
+    public Button btn_Sonance = null!;
+    public GameObject sonanceImage = null!;
+    public GameObject notSonanceImage = null!;
+
+    private readonly Action onClickCustomize;
+    private readonly Action onClickVibrate;
+    private readonly Action onClickSonance;
+    private readonly Action onClickDailyReward;
+
+    public StartPanel()
+    {
+        onClickCustomize = OnClickBtnCustomize;
+        onClickVibrate = OnClickBtnVibrate;
+        onClickSonance = OnClickBtnSonance;
+        onClickDailyReward = OnClickBtnDailyReward;
+    }
+
+    protected override void Awake()
+    {
+        btn_Customize.OnClick.AddListener(onClickCustomize);
+        btn_Vibrate.OnClick.AddListener(onClickVibrate);
+        btn_Sonance.OnClick.AddListener(onClickSonance);
+        btn_DailyReward.OnClick.AddListener(onClickDailyReward);
+    }
+
+    protected override void OnEnable()
+    {
+        text_CurLevel.Content = "第 " + PlayerData.GetInstance().CurLevel.ToString(CultureInfo.InvariantCulture) + " 关";
+
+        // A show soon after a hide replays the pop-in rather than finishing the old one.
+        Tween.Kill(trans_Logo);
+        trans_Logo.LocalScale = System.Numerics.Vector3.Zero;
+        trans_Logo.TweenScale(1f, LogoPopSeconds).SetEase(Ease.OutBack);
+    }
+
+    private void OnClickBtnCustomize() => UIManager.Instance!.ShowPanel("CustomizePanel", true);
+
+    private void OnClickBtnVibrate()
+    {
+        var on = VibrateManager.ChangeVibrateState();
+        vibrateImage.SetActive(on);
+        notVibrateImage.SetActive(!on);
+    }
+
+    private void OnClickBtnSonance()
+    {
+        var on = AudioManager.ChangeSonanceState();
+        sonanceImage.SetActive(on);
+        notSonanceImage.SetActive(!on);
+    }
+
+    private void OnClickBtnDailyReward()
+    {
+        var screen = UIManager.Instance!.GetPanel("DailyRewardPanel");
+        var rewards = screen?.GetComponent<GameModule.Retention.DailyRewardsInterface>();
+        if (rewards?.panel == null)
+        {
+            // The calendar window is not in this layout; the button does nothing rather than fail.
+            Log.Warning("DailyRewardPanel has no daily rewards window");
+            return;
+        }
+
+        rewards.panel.SetActive(true);
+    }
+}
