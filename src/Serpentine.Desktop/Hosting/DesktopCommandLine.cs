@@ -70,9 +70,15 @@ public static class DesktopCommandLine
             Arity = ArgumentArity.ZeroOrOne,
         };
 
+        var devScript = new Option<string?>("--dev-script")
+        {
+            Description = "Developer's moments of the game: SECONDS:ACTION steps, comma-separated, in game time after the first level is built (" + DevScript.Actions + ")",
+            HelpName = "STEPS",
+        };
+
         var root = new RootCommand("Serpentine: hold to drive, let go to brake.")
         {
-            dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample, adTest,
+            dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample, adTest, devScript,
         };
 
         // No --version: the executable has nothing to report beyond its build.
@@ -115,6 +121,7 @@ public static class DesktopCommandLine
             Demo = result.GetValue(demo),
             UiSample = result.GetValue(uiSample),
             AdTest = result.GetResult(adTest) != null ? result.GetValue(adTest) ?? "" : null,
+            DevScript = result.GetValue(devScript),
         };
 
         Validate(options, errors);
@@ -169,6 +176,11 @@ public static class DesktopCommandLine
         if (o.Headless && o.AdTest != null)
         {
             errors.Add("--ad-test needs a window; it cannot be combined with --headless");
+        }
+
+        if (o.DevScript is { } script && !DevScript.TryParse(script, out _, out var scriptError))
+        {
+            errors.Add("--dev-script: " + scriptError);
         }
 
         if (o.DataDir is { } dir && string.IsNullOrWhiteSpace(dir))

@@ -33,4 +33,7 @@ public sealed record DesktopOptions
 
     /// <summary>Open the advert test screen at launch: "" for the screen only, else the kind of advert to show once loaded; null when not asked.</summary>
     public string? AdTest { get; init; }
+
+    /// <summary>Developer's script of game moments (see <see cref="Hosting.DevScript"/>); null when not asked.</summary>
+    public string? DevScript { get; init; }
 }

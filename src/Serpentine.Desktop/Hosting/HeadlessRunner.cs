@@ -20,6 +20,7 @@ public static class HeadlessRunner
         ConsoleLog.Attach(runtime.Log);
         runtime.Log.Info($"{bootstrap.Name}: headless, seed {options.Seed}, progress in {prefsPath}");
         bootstrap.Register(runtime);
+        DevScript.Install(runtime, options.DevScript);
         runtime.Scenes.LoadScene(bootstrap.FirstScene);
 
         var stop = false;
