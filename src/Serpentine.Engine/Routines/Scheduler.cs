@@ -209,6 +209,11 @@ public sealed class Scheduler
             var top = r.Frames.Peek();
             if (!top.MoveNext())
             {
+                if (r.IsDone)
+                {
+                    return; // its last step switched its own host off, which stopped it
+                }
+
                 r.Frames.Pop();
                 if (r.Frames.Count == 0)
                 {
