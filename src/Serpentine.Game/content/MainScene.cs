@@ -26,9 +26,6 @@ public static class MainScene
 
     public static readonly Color Sky = new(0.55f, 0.8f, 0.98f);
 
-    /// <summary>Captions of the stand-in screens: dark, to read over water and road alike.</summary>
-    private static readonly Color Ink = new(0.12f, 0.16f, 0.3f);
-
     /// <summary>Roadside scenery: one item per this many units of road, shifted by up to <see cref="SceneryShift"/>.</summary>
     public const float SceneryInterval = 6f;
 
@@ -107,39 +104,7 @@ public static class MainScene
         RenderSettings.AmbientLight = new Color(0.45f, 0.47f, 0.52f);
     }
 
-    private static void BuildScreens()
-    {
-        var canvas = UiLayout.Build().Transform;
-        BuildReviveScreen(canvas.Find("RevivePanel")!.GameObject);
-        canvas.Find("NextLevelPanel")!.GameObject.AddComponent<StandInNextLevel>();
-    }
-
-    private static void BuildReviveScreen(GameObject screen)
-    {
-        var rect = RectTransform.Of(screen);
-        var restart = FullScreenButton(rect, "btn_Restart", "点击重来");
-        restart.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0.35f);
-        screen.AddComponent<StandInReviveScreen>().btn_Restart = restart;
-    }
-
-    /// <summary>A control over the whole screen with a prompt in its lower third.</summary>
-    private static Button FullScreenButton(RectTransform screen, string name, string prompt)
-    {
-        var area = screen.CreateChild(name);
-        area.StretchToParent();
-        var image = area.GameObject.AddComponent<Image>();
-        image.Color = new Color(1f, 1f, 1f, 0f);
-        var button = area.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-
-        var label = area.CreateChild("Prompt");
-        label.SetAnchor(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(900f, 140f));
-        var text = label.GameObject.AddComponent<Text>();
-        text.Content = prompt;
-        text.FontSize = 72f;
-        text.Color = Ink;
-        return button;
-    }
+    private static void BuildScreens() => UiLayout.Build();
 
     private static void CheckWiring(LevelManager levelManager)
     {

@@ -65,6 +65,7 @@ public static class UiLayout
         }
 
         // The end-of-run screens fill "NextLevelPanel" and "RevivePanel" here and take levelProgress while shown.
+        EndScreensLayout.Build(rt.Transform, levelProgress);
         return canvas;
     }
 

@@ -11,13 +11,6 @@ public sealed class GameFlowTests
 {
     private static (bool Start, bool Final) Flags(MainSceneHost g) => (g.Game.hasStart, g.Game.hasReachFinal);
 
-    /// <summary>The stop-gap on "NextLevelPanel" begins the next level at once; these tests watch the panel itself.</summary>
-    private static void KeepNextLevelPanel(MainSceneHost g)
-    {
-        var standIn = UIManager.Instance!.GetPanel("NextLevelPanel")!.GetComponent<StandInNextLevel>();
-        GameObject.Destroy(standIn);
-    }
-
     [Fact]
     public void At_launch_the_first_level_waits_on_the_start_screen_with_the_vehicle_at_the_road_start()
     {
@@ -43,7 +36,6 @@ public sealed class GameFlowTests
         var g = new MainSceneHost();
         g.UseRoads(MainSceneHost.StraightRoad(40f));
         g.Step();
-        KeepNextLevelPanel(g);
 
         g.Game.GameStart();
         Assert.Equal((true, false), Flags(g));
@@ -161,7 +153,7 @@ public sealed class GameFlowTests
     }
 
     [Fact]
-    public void A_whole_run_on_a_short_road_finishes_once_advances_the_level_and_the_next_level_begins_after_2_5_s()
+    public void A_whole_run_on_a_short_road_finishes_once_advances_the_level_and_the_level_complete_screen_begins_the_next_level()
     {
         var store = new MemoryPreferenceStore();
         var g = new MainSceneHost(store);
@@ -202,6 +194,15 @@ public sealed class GameFlowTests
 
         g.Host.StepSeconds(1.5f);
         g.Step(2);
+        Assert.True(g.Visible("NextLevelPanel"));
+        Assert.Same(vehicle, g.Vehicle);
+
+        // Its plain payout (the claim, or the skip beside an advert offer) begins the next level 0.9 s later.
+        var complete = UIManager.Instance!.GetPanel("NextLevelPanel")!.GetComponent<Serpentine.Game.UI.NextLevelPanel>()!;
+        Assert.True(g.Host.StepUntil(() => complete.btn_Claim.GameObject.ActiveSelf || complete.btn_Skip.GameObject.ActiveSelf, 1200));
+        (complete.btn_Claim.GameObject.ActiveSelf ? complete.btn_Claim : complete.btn_Skip).Press();
+        g.Host.StepSeconds(0.9f);
+        g.Step();
         Assert.NotSame(vehicle, g.Vehicle);
         Assert.True(g.Visible("StartPanel"));
         Assert.False(g.Visible("NextLevelPanel"));

@@ -1,0 +1,239 @@
+using System.Globalization;
+using System.Numerics;
+using Serpentine.Engine.Core;
+using Serpentine.Engine.MathUtil;
+using Serpentine.Engine.UI;
+using Serpentine.Game.UI;
+using UiText = Serpentine.Engine.UI.Text;
+
+namespace Serpentine.Game.Content.UI;
+
+/// <summary>
+/// The screens at the end of a run, in the start screen's look: the level-complete screen
+/// with the bonus chest screen over it, and the fail and revive screen. Each is a raised
+/// white card over a dimmed view, centred below the top of the view, where the level
+/// progress bar stays while these screens hold it. The dimming takes every touch, so nothing
+/// under a card reacts. Units are those of the canvas, 2248 high, y up from the centre.
+/// </summary>
+public static class EndScreensLayout
+{
+    public const string NextLevelScreenName = "NextLevelPanel";
+    public const string ReviveScreenName = "RevivePanel";
+    public const string BonusChestScreenName = "BonusChestPanel";
+
+    /// <summary>The chest's amount label, as the chest pays it.</summary>
+    public static readonly string BonusChestMoneyText = "+" + Number(BonusChestPanel.ChestCoin);
+
+    private static readonly Color Dim = new(0.02f, 0.04f, 0.1f, 0.5f);
+    private static readonly Color DeepDim = new(0.02f, 0.04f, 0.1f, 0.62f);
+    private static readonly Color CardColor = Color.Html("#FBFBFD");
+    private static readonly Color MutedInk = Color.Html("#6B7385");
+    private static readonly Color Red = Color.Html("#E8453C");
+    private static readonly Color GoldInk = Color.Html("#D08C00");
+    private static readonly Color Glow = Color.Html("#FFD44766");
+    private static readonly Color RingTrack = Color.Html("#2E34401F");
+    private static readonly Color SkipColor = Color.Html("#2E344012");
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 CardSize = new(920f, 1120f);
+    private static readonly Vector2 BigButtonSize = new(760f, 190f);
+    private static readonly Vector2 SkipSize = new(640f, 110f);
+
+    /// <summary>
+    /// Fills the screens "NextLevelPanel" and "RevivePanel" under <paramref name="canvas"/> and
+    /// adds "BonusChestPanel" as the last child of the level-complete screen, so that it draws
+    /// over that screen and hides with it. <paramref name="levelProgress"/> is the in-game
+    /// display's level progress bar; both screens take it while shown.
+    /// </summary>
+    public static void Build(Transform canvas, Transform levelProgress)
+    {
+        BuildNextLevel(RequireScreen(canvas, NextLevelScreenName), levelProgress);
+        BuildRevive(RequireScreen(canvas, ReviveScreenName), levelProgress);
+    }
+
+    private static RectTransform RequireScreen(Transform canvas, string name)
+    {
+        var screen = canvas.Find(name)
+            ?? throw new InvalidOperationException("the interface root '" + canvas.GameObject.Name + "' has no screen named '" + name + "'");
+        return RectTransform.Of(screen.GameObject);
+    }
+
+    private static void BuildNextLevel(RectTransform screen, Transform levelProgress)
+    {
+        Backdrop(screen, Dim);
+        var card = Card(screen, new Vector2(0f, 20f), CardSize, "恭喜过关", ScreenKit.Orange);
+
+        Star(card, "StarLeft", new Vector2(-200f, 330f), 150f);
+        Star(card, "StarMiddle", new Vector2(0f, 370f), 200f);
+        Star(card, "StarRight", new Vector2(200f, 330f), 150f);
+
+        ScreenKit.Label(card, "RewardCaption", "本关奖励", Centre, new Vector2(0f, 180f), new Vector2(800f, 80f), 54f, MutedInk, bold: false);
+        ScreenKit.Picture(card, "RewardCoin", UiArt.Icon(UiIcon.Coin), new Vector2(-130f, 50f), 140f);
+        ScreenKit.Label(card, "RewardAmount", Number(NextLevelPanel.ClaimCoin), Centre, new Vector2(120f, 50f), new Vector2(300f, 140f), 120f, ScreenKit.Ink, align: TextAnchor.MiddleLeft);
+
+        // The plain and the advert claim share one place: only one of them is ever shown.
+        var buttonPlace = new Vector2(0f, -200f);
+        var quituple = SlabButton(card, "btn_ClaimQuituple", buttonPlace, BigButtonSize, ScreenKit.Green, out var quitupleFace);
+        ScreenKit.Picture(quitupleFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-270f, 0f), 110f);
+        ScreenKit.Label(quitupleFace, "Caption", "5倍领取", Centre, new Vector2(40f, 30f), new Vector2(460f, 90f), 78f, Color.White);
+        ScreenKit.Picture(quitupleFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-45f, -50f), 60f);
+        ScreenKit.Label(quitupleFace, "Amount", Number(NextLevelPanel.QuitupleCoin), Centre, new Vector2(90f, -50f), new Vector2(180f, 64f), 54f, Color.White, align: TextAnchor.MiddleLeft);
+
+        var claim = SlabButton(card, "btn_Claim", buttonPlace, BigButtonSize, ScreenKit.Orange, out var claimFace);
+        ScreenKit.Picture(claimFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-190f, 0f), 110f);
+        ScreenKit.Label(claimFace, "Caption", "领取", Centre, new Vector2(40f, 0f), new Vector2(400f, 110f), 88f, Color.White);
+
+        var skip = SkipButton(card, "btn_Skip", "不用了，只领 " + Number(NextLevelPanel.ClaimCoin), new Vector2(0f, -410f));
+
+        // Over the level-complete screen and hidden with it; the switch opens it after bonus levels.
+        var chest = BuildBonusChest(screen);
+
+        var go = screen.GameObject;
+        var panel = go.AddComponent<NextLevelPanel>();
+        panel.trans_LevelProgressBG = levelProgress;
+        panel.btn_ClaimQuituple = quituple;
+        panel.btn_Claim = claim;
+        panel.btn_Skip = skip;
+        go.AddComponent<BonusChestSwitch>().bonusChestPanel = chest;
+    }
+
+    private static GameObject BuildBonusChest(RectTransform nextLevelScreen)
+    {
+        var screen = nextLevelScreen.CreateChild(BonusChestScreenName);
+        screen.StretchToParent();
+        Backdrop(screen, DeepDim);
+        var card = Card(screen, new Vector2(0f, 20f), CardSize, "奖励宝箱", ScreenKit.Magenta);
+
+        // The closed chest: its glow, the chest and the offer, shown and hidden together.
+        var closed = card.CreateChild("chestImage");
+        closed.StretchToParent();
+        Disc(closed, "Glow", new Vector2(0f, 240f), 520f, Glow);
+        ScreenKit.Picture(closed, "Chest", UiArt.Icon(UiIcon.Chest), new Vector2(0f, 240f), 460f);
+        ScreenKit.Label(closed, "Offer", "看视频打开宝箱", Centre, new Vector2(0f, -70f), new Vector2(840f, 80f), 56f, MutedInk, bold: false);
+
+        // The paid chest: a heap of coins, and the amount beside it.
+        var money = card.CreateChild("moneyImage");
+        money.StretchToParent();
+        Disc(money, "Glow", new Vector2(0f, 240f), 520f, Glow);
+        Coin(money, "Coin0", new Vector2(-150f, 140f), 170f);
+        Coin(money, "Coin1", new Vector2(150f, 140f), 170f);
+        Coin(money, "Coin2", new Vector2(0f, 130f), 190f);
+        Coin(money, "Coin3", new Vector2(-80f, 260f), 170f);
+        Coin(money, "Coin4", new Vector2(80f, 260f), 170f);
+        Coin(money, "Coin5", new Vector2(0f, 370f), 160f);
+        var amount = ScreenKit.Label(card, "moneyText", BonusChestMoneyText, Centre, new Vector2(0f, -70f), new Vector2(600f, 130f), 120f, GoldInk);
+
+        var open = SlabButton(card, "btn_Open", new Vector2(0f, -250f), BigButtonSize, ScreenKit.Green, out var openFace);
+        ScreenKit.Picture(openFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-250f, 0f), 110f);
+        ScreenKit.Label(openFace, "Caption", "打开宝箱", Centre, new Vector2(50f, 0f), new Vector2(480f, 110f), 80f, Color.White);
+
+        var skip = SkipButton(card, "btn_Skip", "跳过", new Vector2(0f, -430f));
+
+        var go = screen.GameObject;
+        var panel = go.AddComponent<BonusChestPanel>();
+        panel.btn_Open = open;
+        panel.btn_Skip = skip;
+        panel.chestImage = closed.GameObject;
+        panel.moneyImage = money.GameObject;
+        panel.moneyText = amount.GameObject;
+        go.SetActive(false);
+        return go;
+    }
+
+    private static void BuildRevive(RectTransform screen, Transform levelProgress)
+    {
+        Backdrop(screen, Dim);
+        var card = Card(screen, Vector2.Zero, new Vector2(920f, 1240f), "挑战失败", Red);
+
+        var caption = ScreenKit.Label(card, "text_LevelProgress", "完成", Centre, new Vector2(0f, 420f), new Vector2(840f, 120f), 92f, ScreenKit.Ink);
+
+        var ringPlace = new Vector2(0f, 110f);
+        ScreenKit.Picture(card, "CountDownTrack", UiArt.Ring, ringPlace, 420f, RingTrack);
+        var ring = ScreenKit.Picture(card, "image_CountDown", UiArt.Ring, ringPlace, 420f, ScreenKit.Orange);
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = (int)Origin360.Top;
+        ring.FillClockwise = true;
+        var full = (int)RestartPanel.CountDownSeconds;
+        var seconds = ScreenKit.Label(ring.RectTransform, "Seconds", Number(full), Centre, Vector2.Zero, new Vector2(260f, 200f), 170f, ScreenKit.Ink);
+        var countDown = ring.GameObject.AddComponent<CountDownCaption>();
+        countDown.ring = ring;
+        countDown.text = seconds;
+        countDown.seconds = full;
+
+        var revive = SlabButton(card, "btn_Revive", new Vector2(0f, -250f), BigButtonSize, ScreenKit.Green, out var reviveFace);
+        ScreenKit.Picture(reviveFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-220f, 0f), 110f);
+        ScreenKit.Label(reviveFace, "Caption", "复活", Centre, new Vector2(50f, 0f), new Vector2(400f, 110f), 88f, Color.White);
+
+        var restart = SlabButton(card, "btn_Restart", new Vector2(0f, -465f), new Vector2(560f, 140f), ScreenKit.Blue, out var restartFace);
+        ScreenKit.Label(restartFace, "Caption", "重新开始", Centre, Vector2.Zero, new Vector2(520f, 100f), 64f, Color.White);
+
+        var panel = screen.GameObject.AddComponent<RestartPanel>();
+        panel.btn_Revive = revive;
+        panel.image_CountDown = ring;
+        panel.btn_Restart = restart;
+        panel.text_LevelProgress = caption;
+        panel.trans_LevelProgress = levelProgress;
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Dims the whole view and takes every touch that reaches it.</summary>
+    private static void Backdrop(RectTransform screen, Color color)
+    {
+        var rt = screen.CreateChild("Dim");
+        rt.StretchToParent();
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = true;
+    }
+
+    /// <summary>A raised white card with its title on a coloured band across the top edge; returns the face, where the content goes.</summary>
+    private static RectTransform Card(RectTransform screen, Vector2 position, Vector2 size, string title, Color color)
+    {
+        var card = ScreenKit.Slab(screen, "Card", Centre, position, size, CardColor, 64f).RectTransform;
+        var band = ScreenKit.Slab(card, "Ribbon", Centre, new Vector2(0f, size.Y * 0.5f), new Vector2(740f, 160f), color, 64f).RectTransform;
+        ScreenKit.Label(band, "Title", title, Centre, Vector2.Zero, new Vector2(700f, 130f), 88f, Color.White);
+        return card;
+    }
+
+    /// <summary>
+    /// A raised rectangular button with a click sound, like the start screen's round ones: the
+    /// face takes the pointer and the tint; <paramref name="face"/> is where its content goes.
+    /// </summary>
+    private static Button SlabButton(RectTransform parent, string name, Vector2 position, Vector2 size, Color color, out RectTransform face)
+    {
+        var faceImage = ScreenKit.Slab(parent, name, Centre, position, size, color, MathF.Min(64f, size.Y * 0.5f));
+        faceImage.RaycastTarget = true;
+        face = faceImage.RectTransform;
+        var root = faceImage.Transform.Parent!.GameObject;
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = faceImage;
+        button.PressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
+        root.AddComponent<ButtonSound>();
+        return button;
+    }
+
+    /// <summary>A quiet line of text on a faint pill that is a button: the way past an advert offer.</summary>
+    private static Button SkipButton(RectTransform parent, string name, string caption, Vector2 position)
+    {
+        var pill = ScreenKit.Panel(parent, name, SkipColor, SkipSize.Y * 0.5f);
+        pill.RaycastTarget = true;
+        pill.RectTransform.SetAnchor(Centre, position, SkipSize);
+        ScreenKit.Label(pill.RectTransform, "Caption", caption, Centre, Vector2.Zero, SkipSize, 52f, MutedInk, bold: false);
+        var go = pill.GameObject;
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = pill;
+        go.AddComponent<ButtonSound>();
+        return button;
+    }
+
+    private static void Star(RectTransform parent, string name, Vector2 position, float size) =>
+        ScreenKit.Picture(parent, name, UiArt.Icon(UiIcon.Star), position, size);
+
+    private static void Coin(RectTransform parent, string name, Vector2 position, float size) =>
+        ScreenKit.Picture(parent, name, UiArt.Icon(UiIcon.Coin), position, size);
+
+    private static void Disc(RectTransform parent, string name, Vector2 position, float size, Color color) =>
+        ScreenKit.Picture(parent, name, UiArt.Circle, position, size, color);
+}
