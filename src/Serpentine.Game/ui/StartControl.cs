@@ -16,17 +16,11 @@ public sealed class StartControl : Behaviour, IPointerDownHandler
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => Begin();
 
-    /// <summary>Starts the run as a press on the control does; nothing while a run is already going.</summary>
+    /// <summary>Starts the run as a press on the control does.</summary>
     public void Begin()
     {
-        var game = GameManager.Instance;
-        if (game == null || game.hasStart)
-        {
-            return;
-        }
-
         // The flow shows the in-game display but leaves the start screen to whatever started the run.
-        game.GameStart();
+        GameManager.Instance!.GameStart();
         startPanel.SetActive(false);
     }
 }
