@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Serpentine.Engine.Audio;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
@@ -23,34 +24,30 @@ public static class HeadlessRunner
         DevScript.Install(runtime, options.DevScript);
         runtime.Scenes.LoadScene(bootstrap.FirstScene);
 
+        // Ctrl+C or a plain kill (SIGTERM) finishes the frame in hand and leaves cleanly with
+        // the summary line; progress is already on disk.
         var stop = false;
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        void Stop(PosixSignalContext context)
         {
-            // Finish the frame in hand and leave cleanly; progress is already on disk.
-            e.Cancel = true;
-            stop = true;
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            var watch = Stopwatch.StartNew();
-            var limit = options.Frames ?? long.MaxValue;
-            long frames = 0;
-            while (frames < limit && !Volatile.Read(ref stop))
-            {
-                runtime.Step(1f / 60f);
-                frames++;
-            }
+            context.Cancel = true;
+            Volatile.Write(ref stop, true);
+        }
 
-            watch.Stop();
-            var seconds = watch.Elapsed.TotalSeconds;
-            runtime.Log.Info(string.Format(CultureInfo.InvariantCulture,
-                "headless: {0} frames in {1:0.000} s ({2:0} frames a second)", frames, seconds, seconds > 0 ? frames / seconds : 0));
-            return 0;
-        }
-        finally
+        var watch = Stopwatch.StartNew();
+        var limit = options.Frames ?? long.MaxValue;
+        long frames = 0;
+        while (frames < limit && !Volatile.Read(ref stop))
         {
-            Console.CancelKeyPress -= onCancel;
+            runtime.Step(1f / 60f);
+            frames++;
         }
+
+        watch.Stop();
+        var seconds = watch.Elapsed.TotalSeconds;
+        runtime.Log.Info(string.Format(CultureInfo.InvariantCulture,
+            "headless: {0} frames in {1:0.000} s ({2:0} frames a second)", frames, seconds, seconds > 0 ? frames / seconds : 0));
+        return 0;
     }
 }
