@@ -61,13 +61,15 @@ public abstract class Hazard
 
     public override string ToString() => "a " + KindName + " at " + JsonFieldReader.Format(Distance);
 
+    /// <summary>The road the unit stands on; set before its fields are read, since their limits depend on the road.</summary>
+    internal void SetRoad(RoadShape road) => _road = road;
+
     /// <summary>Reads and checks the kind's own fields (and its rule for <see cref="Side"/>) from its entry.</summary>
     internal abstract void ReadParameters(JsonFieldReader entry, RoadShape road);
 
     /// <summary>Fixes the unit's pose on its road; kinds that reach further along the road look more up here.</summary>
     internal virtual void Place(RoadShape road)
     {
-        _road = road;
         road.PoseAt(Distance, out var position, out var rotation);
         Position = position;
         Rotation = rotation;

@@ -34,7 +34,7 @@ internal static class HazardMeshes
         MeshCache.Get("edge post " + MeshCache.Size(hubHeight), () =>
         {
             var b = new MeshBuilder();
-            b.AddCylinder(new Vector3(0f, 0.04f, 0f), 0.42f, 0.08f, 14, TrackPalette.Trim);
+            b.AddCylinder(new Vector3(0f, 0.04f, 0f), 0.3f, 0.08f, 14, TrackPalette.Trim);
             b.AddCylinder(new Vector3(0f, (hubHeight + 0.3f) * 0.5f, 0f), 0.17f, hubHeight + 0.3f, 12, TrackPalette.Frame);
             b.AddCylinder(new Vector3(0f, hubHeight + 0.32f, 0f), 0.26f, 0.12f, 14, TrackPalette.TrimDeep);
             return b.Build("Edge post");

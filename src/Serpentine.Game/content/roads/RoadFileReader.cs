@@ -169,6 +169,7 @@ public static class RoadFileReader
             var entry = root.Item("hazards", i, item);
             var hazard = Hazard.Create((HazardKind)entry.Choice("kind", null, Hazard.KindNames));
             hazard.Index = i;
+            hazard.SetRoad(road);
             hazard.Distance = entry.RequiredNumber("distance", float.MinValue, float.MaxValue);
             hazard.Side = entry.Integer("side", 0, -1, 1);
             hazard.ReadParameters(entry, road);
