@@ -101,7 +101,7 @@ public sealed class CameraCtrlTests
     }
 
     public static ObjectTemplate CurvyRoad() =>
-        Serpentine.Game.Content.StandInRoads.Road("Curvy", new[]
+        MainSceneHost.Road("Curvy", new[]
         {
             Vector3.Zero, new Vector3(0f, 0f, 20f), new Vector3(15f, 2f, 40f), new Vector3(-10f, 0f, 60f), new Vector3(0f, 0f, 80f),
         });

@@ -66,7 +66,7 @@ public sealed class LevelBuilderTests
         string piece, bool byTime, float where, bool bonus, Vector3 offset, float scale)
     {
         var g = new MainSceneHost();
-        g.UseRoads(Serpentine.Game.Content.StandInRoads.Road("Hilly", Hilly));
+        g.UseRoads(MainSceneHost.Road("Hilly", Hilly));
         UseMarkerPieces(g);
         g.Game.isBonusLevel = bonus;
         g.Step();
@@ -88,7 +88,7 @@ public sealed class LevelBuilderTests
     public void Every_level_has_one_finish_line_three_effects_one_box_and_a_bonus_level_31_money_piles(bool bonus, int piles)
     {
         var g = new MainSceneHost();
-        g.UseRoads(Serpentine.Game.Content.StandInRoads.Road("Hilly", Hilly));
+        g.UseRoads(MainSceneHost.Road("Hilly", Hilly));
         UseMarkerPieces(g);
         g.Game.isBonusLevel = bonus;
         g.Step();

@@ -3,7 +3,7 @@ using Serpentine.Engine.Audio;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Hosting;
 using Serpentine.Engine.Prefs;
-using Serpentine.Game.Content;
+using Serpentine.Engine.Rendering;
 using Serpentine.Game.Core;
 using Serpentine.Game.Feedback;
 using Serpentine.Game.Level;
@@ -92,7 +92,23 @@ public sealed class MainSceneHost
 
     /// <summary>A straight road along +z of <paramref name="length"/> units, with an empty obstacle set.</summary>
     public static ObjectTemplate StraightRoad(float length) =>
-        StandInRoads.Road("Straight " + length, new[] { Vector3.Zero, new Vector3(0f, 0f, length) });
+        Road("Straight " + length, new[] { Vector3.Zero, new Vector3(0f, 0f, length) });
+
+    /// <summary>A road template shaped like the level content: a root with its path object (and road mesh) as a direct child.</summary>
+    public static ObjectTemplate Road(string name, Vector3[] anchors) =>
+        new(name, () =>
+        {
+            var root = new GameObject(name);
+            var pathObject = new GameObject("Path");
+            pathObject.Transform.SetParent(root.Transform, false);
+            pathObject.AddComponent<PathComponent>().Path = new BezierPath(anchors);
+            var mesh = pathObject.AddComponent<RoadMeshCreator>();
+            mesh.RoadWidth = 1.6f;
+            mesh.RoadMaterial = RoadMaterial;
+            return root;
+        });
+
+    private static readonly Material RoadMaterial = new(Shader.Standard, "Test road");
 
     /// <summary>Hazard units across a straight road at the given distances, each with one hittable bar.</summary>
     public static ObjectTemplate Gates(params float[] at) =>
