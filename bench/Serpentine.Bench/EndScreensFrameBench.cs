@@ -1,0 +1,117 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Serpentine.Engine.Core;
+using Serpentine.Engine.Hosting;
+using Serpentine.Engine.Prefs;
+using Serpentine.Game;
+using Serpentine.Game.Ads;
+using Serpentine.Game.Core;
+
+namespace Serpentine.Bench;
+
+/// <summary>
+/// Frames of the main scene with an end-of-run screen up, at the window's default size: the
+/// revive screen with its countdown ring and seconds caption running, and the level-complete
+/// screen waiting for its claim (its advert button pulsing). The local network fills no
+/// advert, so no advert pauses the frames measured. Per-frame allocations of warm frames are
+/// printed into the benchmark's log.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 3, iterationCount: 8)]
+public class EndScreensFrameBench
+{
+    private HeadlessHost _host = null!;
+    private GameManager _game = null!;
+    private GameObject _revive = null!;
+    private GameObject _nextLevel = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(seed: 5, new MemoryPreferenceStore());
+        _host.Input.ViewSize = new Vector2(540f, 1124f);
+        _host.Runtime.SetService(new AdSettings(AdConstants.Defaults, new LocalAdNetworkSettings { FillRate = 0 }));
+        GameSetup.Register(_host.Runtime);
+        _host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
+        _host.Step(30);
+        _game = GameManager.Instance!;
+        _revive = UIManager.Instance!.GetPanel("RevivePanel")!;
+        _nextLevel = UIManager.Instance.GetPanel("NextLevelPanel")!;
+        ReportFrameAllocations();
+    }
+
+    [IterationSetup(Target = nameof(ReviveFrame))]
+    public void ShowRevive() => Fail();
+
+    /// <summary>Fewer frames than the 5 s countdown, so every one is measured with the screen up.</summary>
+    [Benchmark(Description = "revive screen counting down")]
+    [InvocationCount(240)]
+    public void ReviveFrame() => _host.Step();
+
+    [IterationSetup(Target = nameof(NextLevelFrame))]
+    public void ShowNextLevel() => Finish();
+
+    [Benchmark(Description = "level-complete screen waiting")]
+    [InvocationCount(240)]
+    public void NextLevelFrame() => _host.Step();
+
+    private void Fail()
+    {
+        Leave();
+        _game.GameStart();
+        UIManager.Instance!.ShowPanel("StartPanel", false);
+        _host.Step();
+        _game.GameFail();
+        _game.playerManager!.curPlayer!.GameObject.SetActive(false);
+        _host.StepUntil(() => _revive.ActiveSelf, 200);
+    }
+
+    private void Finish()
+    {
+        Leave();
+        _game.GameStart();
+        UIManager.Instance!.ShowPanel("StartPanel", false);
+        _host.Step();
+        _game.LevelFinish();
+        _host.StepUntil(() => _nextLevel.ActiveSelf, 200);
+    }
+
+    /// <summary>Back to a waiting level, whatever screen is up.</summary>
+    private void Leave()
+    {
+        _revive.SetActive(false);
+        _nextLevel.SetActive(false);
+        _game.LevelBegin();
+        _host.Step(2);
+    }
+
+    private void ReportFrameAllocations()
+    {
+        Fail();
+        _host.Step(10);
+        var revive = Measure(200);
+        Finish();
+        _host.Step(10);
+        var next = Measure(200);
+        Console.WriteLine($"// end screens: revive {revive.Frames} of 200 frames allocated ({revive.Bytes} B); level-complete {next.Frames} of 200 frames allocated ({next.Bytes} B)");
+    }
+
+    private (int Frames, long Bytes) Measure(int frames)
+    {
+        var allocating = 0;
+        long total = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0)
+            {
+                allocating++;
+                total += bytes;
+            }
+        }
+
+        return (allocating, total);
+    }
+}
