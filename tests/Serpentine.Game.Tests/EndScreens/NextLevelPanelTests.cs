@@ -130,6 +130,26 @@ public sealed class NextLevelPanelTests
     }
 
     [Fact]
+    public void The_local_networks_own_headless_viewer_plays_the_advert_with_the_app_paused_and_it_pays_750()
+    {
+        var game = new EndScreensHost(useWatcher: false).AdsLoaded();
+        game.FinishLevel();
+
+        // The interstitial that comes with the screen plays first, holding the game still.
+        game.StepUntil(() => !game.Host.Runtime.IsPaused && game.Next.btn_ClaimQuituple.GameObject.ActiveSelf, 600, "the interstitial ending");
+        EndScreensHost.Press(game.Next.btn_ClaimQuituple);
+        game.Step(2);
+        Assert.True(game.Host.Runtime.IsPaused);
+        Assert.Equal(0, game.Data.Coin);
+
+        game.StepUntil(() => game.Data.Coin == NextLevelPanel.QuitupleCoin, 600, "the advert's payout");
+        game.StepUntil(() => !game.NextLevelScreen.ActiveSelf, 120, "the next level");
+        Assert.True(game.Visible("StartPanel"));
+        game.Step(EndScreensHost.Frames(1f));
+        Assert.Equal(NextLevelPanel.QuitupleCoin, game.Data.Coin);
+    }
+
+    [Fact]
     public void The_coins_fly_from_the_claim_button_also_for_the_advert_claim()
     {
         var game = new EndScreensHost().AdsLoaded();

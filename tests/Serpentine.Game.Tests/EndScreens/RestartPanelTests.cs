@@ -202,6 +202,25 @@ public sealed class RestartPanelTests
     }
 
     [Fact]
+    public void The_countdown_stands_still_while_the_local_networks_headless_viewer_plays_the_revive_advert()
+    {
+        var game = new EndScreensHost(useWatcher: false).AdsLoaded();
+        game.FailRun();
+        game.Step(30);
+        EndScreensHost.Press(game.Revive.btn_Revive);
+        game.Step(2);
+        Assert.True(game.Host.Runtime.IsPaused);
+        var fill = game.Revive.image_CountDown.FillAmount;
+
+        // Five and a half seconds of advert: longer than the countdown had left.
+        game.StepUntil(() => !game.ReviveScreen.ActiveSelf, 600, "the revive");
+        Assert.True(game.Game.hasStart);
+        Assert.True(fill > 0.5f);
+        Assert.True(game.Revive.image_CountDown.FillAmount >= fill - 0.01f);
+        Assert.Equal(0, game.Revive.RestartTimes);
+    }
+
+    [Fact]
     public void A_reward_reported_after_the_countdown_ran_out_revives_nothing()
     {
         var game = new EndScreensHost().AdsLoaded();
