@@ -22,8 +22,10 @@ public sealed class UvProjection
     private readonly float _textureSize;
     private readonly bool _point;
 
-    private UvProjection(Vector3 min, Vector3 max, Rect[] cells, float textureSize, bool point)
+    private UvProjection(Vector3 min, Vector3 max, Rect[] cells, float textureSize, bool point, bool mirrorSides = false, bool topAlongZ = false)
     {
+        MirrorSides = mirrorSides;
+        TopAlongZ = topAlongZ;
         _min = min;
         _size = Vector3.Max(max - min, new Vector3(1e-6f));
         _cells = cells;
@@ -32,14 +34,21 @@ public sealed class UvProjection
     }
 
     /// <summary>The left side (−x) reuses the right side's rectangle, mirrored.</summary>
-    public bool MirrorSides { get; init; }
+    public bool MirrorSides { get; }
+
+    /// <summary>
+    /// The top is laid along its rectangle's width nose to the right (u from z, v from −x): a long
+    /// body's roof then fills a wide rectangle without stretching.
+    /// </summary>
+    public bool TopAlongZ { get; }
 
     /// <summary>
     /// A projection of the box <paramref name="min"/>..<paramref name="max"/>; rectangles in
     /// pixels of a <paramref name="textureSize"/>-square texture, one per <see cref="BoxFace"/>.
     /// </summary>
-    public static UvProjection Box(Vector3 min, Vector3 max, int textureSize, Rect right, Rect left, Rect top, Rect bottom, Rect front, Rect back) =>
-        new(min, max, new[] { right, left, top, bottom, front, back }, textureSize, point: false);
+    public static UvProjection Box(
+        Vector3 min, Vector3 max, int textureSize, Rect right, Rect left, Rect top, Rect bottom, Rect front, Rect back, bool mirrorSides = false, bool topAlongZ = false) =>
+        new(min, max, new[] { right, left, top, bottom, front, back }, textureSize, point: false, mirrorSides, topAlongZ);
 
     /// <summary>Every face at the centre of one rectangle: a flat colour that no filtering can blur.</summary>
     public static UvProjection Swatch(Rect pixels, int textureSize) =>
@@ -83,7 +92,7 @@ public sealed class UvProjection
         {
             BoxFace.Right => (z, y),
             BoxFace.Left => (MirrorSides ? z : 1f - z, y),
-            BoxFace.Top => (x, z),
+            BoxFace.Top => TopAlongZ ? (z, 1f - x) : (x, z),
             BoxFace.Bottom => (1f - x, z),
             BoxFace.Front => (1f - x, y),
             _ => (x, y),

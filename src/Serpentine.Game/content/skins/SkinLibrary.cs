@@ -1,0 +1,123 @@
+using Serpentine.Engine.Core;
+using Serpentine.Engine.MathUtil;
+using Serpentine.Engine.Rendering;
+using Serpentine.Engine.Resources;
+using Serpentine.Engine.UI;
+
+namespace Serpentine.Game.Content.Skins;
+
+/// <summary>
+/// The 27 skins' art: ids 1 to 18 cars, 19 to 27 characters. Each skin is built on first use
+/// and kept for the life of the process: its texture, its mesh and (for a character) its
+/// picture are content, shared by every runtime and never changed after they are made.
+/// </summary>
+public static class SkinLibrary
+{
+    public const int Count = 27;
+    public const int FirstCharacterId = CharacterSkins.FirstId;
+
+    public const string TexturePath = "PlayerSkinTextures/";
+    public const string ModelPath = "PlayerSkinModels/";
+    public const string PicturePath = "HumanSkinDisplays/";
+
+    private static readonly Lazy<SkinArt>[] Arts = MakeArts();
+    private static readonly Lazy<Sprite>[] Pictures = MakePictures();
+    private static readonly ObjectTemplate[] Templates = MakeTemplates();
+
+    public static bool IsCharacter(int id) => id >= FirstCharacterId && id <= Count;
+
+    /// <summary>The skin's art, built the first time it is asked for.</summary>
+    public static SkinArt Get(int id) => Arts[Index(id)].Value;
+
+    /// <summary>The skin's theme colour as declared (the texel at column 256, row 256 of its texture), without building it.</summary>
+    public static Color ThemeColor(int id) =>
+        IsCharacter(id) ? CharacterSkins.All[id - FirstCharacterId].Theme : CarSkins.All[Index(id)].Livery.Body;
+
+    public static string Name(int id) =>
+        IsCharacter(id) ? CharacterSkins.All[id - FirstCharacterId].Name : CarSkins.All[Index(id)].Name;
+
+    /// <summary>A character's front picture as a sprite for the screens.</summary>
+    public static Sprite Picture(int id)
+    {
+        if (!IsCharacter(id))
+        {
+            throw new ArgumentOutOfRangeException(nameof(id), $"skin {id} is a car; only characters ({FirstCharacterId} to {Count}) have pictures");
+        }
+
+        return Pictures[id - FirstCharacterId].Value;
+    }
+
+    /// <summary>The template "PlayerSkinModels/" + id makes: an object whose mesh filter holds the skin's model, drawn in its texture.</summary>
+    public static ObjectTemplate ModelTemplate(int id) => Templates[Index(id)];
+
+    /// <summary>"PlayerSkinTextures/1".."27", "PlayerSkinModels/1".."27" and "HumanSkinDisplays/19".."27".</summary>
+    public static void RegisterResources(ResourceRegistry registry)
+    {
+        for (var id = 1; id <= Count; id++)
+        {
+            var skin = id;
+            registry.Register(TexturePath + skin, () => Get(skin).Texture);
+            registry.Register(ModelPath + skin, ModelTemplate(skin));
+            if (IsCharacter(skin))
+            {
+                registry.Register(PicturePath + skin, () => Picture(skin));
+            }
+        }
+    }
+
+    private static int Index(int id)
+    {
+        if (id < 1 || id > Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(id), $"there is no skin {id}; skins run from 1 to {Count}");
+        }
+
+        return id - 1;
+    }
+
+    private static Lazy<SkinArt>[] MakeArts()
+    {
+        var arts = new Lazy<SkinArt>[Count];
+        for (var i = 0; i < Count; i++)
+        {
+            var id = i + 1;
+            arts[i] = new Lazy<SkinArt>(
+                () => IsCharacter(id) ? CharacterSkins.All[id - FirstCharacterId].Build() : CarSkins.All[id - 1].Build(),
+                LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+
+        return arts;
+    }
+
+    private static Lazy<Sprite>[] MakePictures()
+    {
+        var pictures = new Lazy<Sprite>[Count - FirstCharacterId + 1];
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            var skin = CharacterSkins.All[i];
+            pictures[i] = new Lazy<Sprite>(() => Sprite.Create(skin.PaintPicture()), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+
+        return pictures;
+    }
+
+    private static ObjectTemplate[] MakeTemplates()
+    {
+        var templates = new ObjectTemplate[Count];
+        for (var i = 0; i < Count; i++)
+        {
+            var id = i + 1;
+            templates[i] = new ObjectTemplate("PlayerSkinModel " + id, () =>
+            {
+                var art = Get(id);
+                var go = new GameObject("PlayerSkinModel " + id);
+                go.AddComponent<MeshFilter>().SharedMesh = art.Mesh;
+                // A material of its own, so whoever shows the model may tint it freely.
+                go.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Standard, "Skin " + id) { MainTexture = art.Texture };
+                return go;
+            });
+        }
+
+        return templates;
+    }
+}
