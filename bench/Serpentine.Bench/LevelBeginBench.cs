@@ -53,13 +53,25 @@ public class LevelBeginBench
     }
 
     [IterationSetup(Target = nameof(RunningFrame))]
-    public void StartRun()
+    public void StartRun() => StartRun(keepHazards: true);
+
+    /// <summary>The same run with the obstacle set removed: what the flow, vehicle, camera and scenery cost alone.</summary>
+    [IterationSetup(Target = nameof(RunningFrameWithoutHazards))]
+    public void StartRunWithoutHazards() => StartRun(keepHazards: false);
+
+    [Benchmark]
+    public void RunningFrame() => _host.Step();
+
+    [Benchmark]
+    public void RunningFrameWithoutHazards() => _host.Step();
+
+    private void StartRun(bool keepHazards)
     {
         _host.Release();
         _game.LevelBegin();
         _host.Step(2);
         // The vehicle runs through every hazard untouched: its tagged collider is off, so the
-        // run neither fails nor reaches the finish within the iteration (240 frames, under 40 units).
+        // run neither fails nor reaches the finish within the iteration (90 + 240 frames, under 60 units).
         foreach (var collider in _game.playerManager!.curPlayer!.GetComponentsInChildren<Collider>())
         {
             if (collider.CompareTag("Player"))
@@ -68,14 +80,17 @@ public class LevelBeginBench
             }
         }
 
+        if (!keepHazards)
+        {
+            GameObject.Destroy(_game.levelManager!.CurLevelObstacle);
+        }
+
         _game.GameStart();
         UIManager.Instance!.ShowPanel("StartPanel", false);
         _host.Press(new Vector2(540f, 1124f));
-        _host.Step(30);
+        // Past the trail's one growth to its steady length.
+        _host.Step(90);
     }
-
-    [Benchmark]
-    public void RunningFrame() => _host.Step();
 
     private static (int Index, float Length) FindLongestRoad()
     {
