@@ -1,6 +1,7 @@
 using Serpentine.Engine.Core;
 using Serpentine.Game.Content;
 using Serpentine.Game.Content.Roads;
+using Serpentine.Game.Content.Vehicle;
 
 namespace Serpentine.Game;
 
@@ -13,7 +14,7 @@ public static class GameSetup
     {
         FeedbackLayout.RegisterResources(runtime.Resources);
         RoadLibrary.RegisterResources(runtime.Resources);
-        StandInVehicle.RegisterResources(runtime.Resources);
+        VehicleTemplate.RegisterResources(runtime.Resources);
         runtime.Scenes.Register(MainScene.SceneName, MainScene.Build);
     }
 }

@@ -6,6 +6,7 @@ using Serpentine.Engine.Scenes;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Content.Roads;
 using Serpentine.Game.Content.Track;
+using Serpentine.Game.Content.Vehicle;
 using Serpentine.Game.Core;
 using Serpentine.Game.Level;
 using Serpentine.Game.Player;
@@ -67,7 +68,7 @@ public static class MainScene
 
         var playerObject = new GameObject("PlayerManager");
         var playerManager = playerObject.AddComponent<PlayerManager>();
-        playerManager.playerTemplate = StandInVehicle.Template;
+        playerManager.playerTemplate = VehicleTemplate.Template;
 
         BuildScreens();
 
