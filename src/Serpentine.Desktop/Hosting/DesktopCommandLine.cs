@@ -76,9 +76,15 @@ public static class DesktopCommandLine
             HelpName = "STEPS",
         };
 
+        var holdFromFrame = new Option<int?>("--hold-from-frame")
+        {
+            Description = "Hold the pointer down at the view's centre from game frame N on, as a finger would",
+            HelpName = "N",
+        };
+
         var root = new RootCommand("Serpentine: hold to drive, let go to brake.")
         {
-            dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample, adTest, devScript,
+            dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame,
         };
 
         // No --version: the executable has nothing to report beyond its build.
@@ -122,6 +128,7 @@ public static class DesktopCommandLine
             UiSample = result.GetValue(uiSample),
             AdTest = result.GetResult(adTest) != null ? result.GetValue(adTest) ?? "" : null,
             DevScript = result.GetValue(devScript),
+            HoldFromFrame = result.GetValue(holdFromFrame),
         };
 
         Validate(options, errors);
@@ -181,6 +188,16 @@ public static class DesktopCommandLine
         if (o.DevScript is { } script && !DevScript.TryParse(script, out _, out var scriptError))
         {
             errors.Add("--dev-script: " + scriptError);
+        }
+
+        if (o.HoldFromFrame is < 0)
+        {
+            errors.Add($"--hold-from-frame must be 0 or more, not {o.HoldFromFrame}");
+        }
+
+        if (o.Headless && o.HoldFromFrame != null)
+        {
+            errors.Add("--hold-from-frame needs a window; it cannot be combined with --headless");
         }
 
         if (o.DataDir is { } dir && string.IsNullOrWhiteSpace(dir))

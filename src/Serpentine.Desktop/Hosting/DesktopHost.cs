@@ -261,7 +261,15 @@ public sealed class DesktopHost : IViewShake
         var touches = Raylib.GetTouchPointCount();
         var window = touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var down = Raylib.IsMouseButtonDown(MouseButton.Left) || touches > 0 || Raylib.IsKeyDown(KeyboardKey.Space);
-        input.SetPointer(down, _layout.WindowToView(window));
+        var view = _layout.WindowToView(window);
+        if (_options.HoldFromFrame is { } holdFrom && _gameFrames >= holdFrom)
+        {
+            // A scripted hold: down at the view's centre, whatever the mouse does.
+            down = true;
+            view = new Vector2(_layout.PixelWidth * 0.5f, _layout.PixelHeight * 0.5f);
+        }
+
+        input.SetPointer(down, view);
         foreach (var (key, raylibKey) in KeyMap.All)
         {
             input.SetKey(key, Raylib.IsKeyDown(raylibKey));

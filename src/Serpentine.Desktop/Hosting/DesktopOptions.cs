@@ -36,4 +36,7 @@ public sealed record DesktopOptions
 
     /// <summary>Developer's script of game moments (see <see cref="Hosting.DevScript"/>); null when not asked.</summary>
     public string? DevScript { get; init; }
+
+    /// <summary>Hold the pointer down at the view's centre from this game frame on; null when not asked.</summary>
+    public int? HoldFromFrame { get; init; }
 }

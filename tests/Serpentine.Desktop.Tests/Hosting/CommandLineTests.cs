@@ -21,7 +21,7 @@ public sealed class CommandLineTests
     public void Every_option_reaches_the_options()
     {
         var o = Parse("--data-dir", "/tmp/s", "--seed", "42", "--window", "800x600", "--frames", "90",
-            "--screenshot", "shot.png", "--demo");
+            "--screenshot", "shot.png", "--demo", "--hold-from-frame", "30");
 
         Assert.Equal("/tmp/s", o.DataDir);
         Assert.Equal(42, o.Seed);
@@ -29,6 +29,7 @@ public sealed class CommandLineTests
         Assert.Equal(90, o.Frames);
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.True(o.Demo);
+        Assert.Equal(30, o.HoldFromFrame);
     }
 
     [Fact]
@@ -58,6 +59,8 @@ public sealed class CommandLineTests
     [InlineData("--headless", "--bench-render", "10")]
     [InlineData("--bench-render", "-3")]
     [InlineData("--demo", "--bench-scene")]
+    [InlineData("--hold-from-frame", "-1")]
+    [InlineData("--headless", "--hold-from-frame", "5")]
     [InlineData("stray")]
     public void Unknown_or_malformed_options_are_errors_with_the_usage(params string[] args)
     {
