@@ -170,7 +170,7 @@ public static class UiLayout
         var currentText = LevelBadge(barRect, "CurLevelBadge", new Vector2(0f, 0.5f), ScreenKit.Orange, Color.White, "text_CurLevel");
         var nextText = LevelBadge(barRect, "NextLevelBadge", new Vector2(1f, 0.5f), Color.White, ScreenKit.Ink, "text_NextLevel");
 
-        var bonus = ScreenKit.Slab(screen, "bonusLevelText", Top, new Vector2(0f, -196f), new Vector2(580f, 128f), ScreenKit.Magenta, 64f);
+        var bonus = ScreenKit.Slab(screen, "bonusLevelText", Top, new Vector2(0f, -196f), new Vector2(580f, 128f), ScreenKit.Violet, 64f);
         var bonusRoot = bonus.Transform.Parent!.GameObject;
         ScreenKit.Picture(bonus.RectTransform, "StarLeft", UiArt.Icon(UiIcon.Star), new Vector2(-214f, 4f), 96f);
         ScreenKit.Picture(bonus.RectTransform, "StarRight", UiArt.Icon(UiIcon.Star), new Vector2(214f, 4f), 96f);
@@ -215,10 +215,11 @@ public static class UiLayout
 
         var pill = ScreenKit.Panel(screen, "CoinBar", ScreenKit.Glass, 52f);
         var pillRect = pill.RectTransform;
-        pillRect.SetAnchor(new Vector2(1f, 1f), new Vector2(-32f, -46f), new Vector2(320f, 104f));
+        // Room for six digits beside the icon.
+        pillRect.SetAnchor(new Vector2(1f, 1f), new Vector2(-32f, -46f), new Vector2(372f, 104f));
 
-        var icon = ScreenKit.Picture(pillRect, "image_Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-160f + 50f, 0f), 122f);
-        var text = ScreenKit.Label(pillRect, "text_Coin", "0", new Vector2(0f, 0.5f), new Vector2(116f, 0f), new Vector2(190f, 96f), 62f, Color.White, true, TextAnchor.MiddleLeft);
+        var icon = ScreenKit.Picture(pillRect, "image_Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-186f + 50f, 0f), 122f);
+        var text = ScreenKit.Label(pillRect, "text_Coin", "0", new Vector2(0f, 0.5f), new Vector2(116f, 0f), new Vector2(246f, 96f), 58f, Color.White, true, TextAnchor.MiddleLeft);
 
         screen.GameObject.AddComponent<GlobalPanel>().text_Coin = text;
         return icon.Transform;

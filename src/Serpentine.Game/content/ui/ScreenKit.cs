@@ -20,6 +20,9 @@ public static class ScreenKit
     public static readonly Color Magenta = Color.Html("#D63CC0");
     public static readonly Color Gold = Color.Html("#FFD447");
 
+    /// <summary>Deep violet: stands out against the magenta water of a bonus level and the white road.</summary>
+    public static readonly Color Violet = Color.Html("#6B2FB3");
+
     /// <summary>Dark glass behind captions over the scene: reads over sky, water and road alike.</summary>
     public static readonly Color Glass = Color.Html("#1B2A4A8C");
 
