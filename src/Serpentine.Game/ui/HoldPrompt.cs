@@ -1,6 +1,5 @@
 using System.Numerics;
 using Serpentine.Engine.Core;
-using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.UI;
 using Serpentine.Tweening;
 

@@ -4,7 +4,6 @@ using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Content;
 using Serpentine.Game.Feedback;
-using Serpentine.Game.Tests.Spine;
 
 namespace Serpentine.Game.Tests.Screens;
 

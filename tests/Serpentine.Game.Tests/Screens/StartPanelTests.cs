@@ -1,6 +1,5 @@
 using System.Numerics;
 using GameModule.Retention;
-using Serpentine.Engine.Core;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Feedback;
 using Serpentine.Game.UI;
