@@ -89,6 +89,9 @@ public sealed class Autopilot
     /// <summary>What the autopilot is doing, in a few words.</summary>
     public string Activity { get; private set; } = "";
 
+    /// <summary>This attempt is driven blind, to fail (see <see cref="AutopilotOptions.FailChance"/>).</summary>
+    public bool DrivingBlind => _blind;
+
     /// <summary>Holding the pointer in the coming frame.</summary>
     public bool Holding => _hand.Down;
 
