@@ -56,6 +56,25 @@ public sealed class AutopilotFlowTests
         Assert.Equal(2, PlayerData.GetInstance().CurLevel);
     }
 
+    [Fact]
+    public void The_advert_test_screen_left_open_over_the_start_screen_is_closed_with_its_key_before_the_start()
+    {
+        var f = new AutopilotFixture();
+        f.UseRoad(40f);
+        f.Host.Step();
+        f.Host.Input.SetKey(Engine.Input.Key.F9, true);
+        f.Host.Step();
+        f.Host.Input.SetKey(Engine.Input.Key.F9, false);
+        var testScreen = Engine.Core.GameObject.Find(ScreenFlow.AdTestScreen);
+        Assert.NotNull(testScreen);
+
+        var played = f.Runner.PlayLevel();
+
+        Assert.True(played.Finished, played.ToString());
+        Assert.False(testScreen!.ActiveSelf);
+        Assert.Equal(0, f.Host.Runtime.Log.Count(LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData(0.0, NextLevelPanel.ClaimCoin)]
     [InlineData(1.0, NextLevelPanel.QuitupleCoin)]
