@@ -21,6 +21,9 @@ public sealed class ProfileExtrusion
 
     public float CenterX { get; init; }
 
+    /// <summary>Added to every point: where the outline's (0, 0) stands in the model.</summary>
+    public Vector3 Origin { get; init; }
+
     /// <summary>Half-width lost per unit of height above the outline's lowest point (a cabin leaning in).</summary>
     public float Taper { get; init; }
 
@@ -74,7 +77,7 @@ public sealed class ProfileExtrusion
         }
 
         float HalfAt(float y) => MathF.Max(0.01f, HalfWidth - Taper * (y - minY));
-        Vector3 At(Vector2 p, float side, float less) => new(CenterX + side * (HalfAt(p.Y) - less), p.Y, p.X);
+        Vector3 At(Vector2 p, float side, float less) => Origin + new Vector3(CenterX + side * (HalfAt(p.Y) - less), p.Y, p.X);
 
         var baseUv = builder.Uv;
         Span<Vector3> cap = n <= 64 ? stackalloc Vector3[n] : new Vector3[n];

@@ -27,8 +27,11 @@ public static class VehicleTemplate
     /// <summary>The box hazards meet: the size of a car whatever the skin, so every skin plays alike.</summary>
     public static readonly Vector3 ColliderSize = new(0.9f, 0.8f, 1.7f);
 
-    /// <summary>Where the trail leaves the vehicle: low, at the tail.</summary>
-    public static readonly Vector3 TrailOrigin = new(0f, 0.08f, -0.85f);
+    /// <summary>
+    /// Where the trail leaves the vehicle: low, under a car's tail (its body hides the join) and
+    /// just behind a character's heels.
+    /// </summary>
+    public static readonly Vector3 TrailOrigin = new(0f, 0.08f, -0.55f);
 
     public const float TrailTime = 0.45f;
     public const float TrailStartWidth = 0.75f;
