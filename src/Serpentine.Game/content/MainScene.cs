@@ -5,6 +5,7 @@ using Serpentine.Engine.Rendering;
 using Serpentine.Engine.Scenes;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Content.Roads;
+using Serpentine.Game.Content.Scenery;
 using Serpentine.Game.Content.Track;
 using Serpentine.Game.Content.Vehicle;
 using Serpentine.Game.Core;
@@ -52,7 +53,7 @@ public static class MainScene
         var worldManager = levelObject.AddComponent<WorldManager>();
         worldManager.Interval = SceneryInterval;
         worldManager.disOffset = SceneryShift;
-        worldManager.worlds = StandInScenery.Worlds;
+        worldManager.worlds = SceneryThemes.Worlds;
 
         var levelManager = levelObject.AddComponent<LevelManager>();
         levelManager.worldManager = worldManager;
