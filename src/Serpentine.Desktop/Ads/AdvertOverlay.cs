@@ -66,6 +66,19 @@ public sealed class AdvertOverlay : IViewOverlay, IAdvertScreen
         return overlay;
     }
 
+    /// <summary>Closes the advert on screen if its countdown is over, as a viewer who watched it would; false when there is none such.</summary>
+    public bool CloseIfComplete()
+    {
+        var p = _current;
+        if (p == null || !p.IsComplete)
+        {
+            return false;
+        }
+
+        Close(p);
+        return true;
+    }
+
     public void Present(AdvertPlayback playback)
     {
         _current = playback;

@@ -82,9 +82,21 @@ public static class DesktopCommandLine
             HelpName = "N",
         };
 
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Let the autopilot play: a demo with an AUTO badge in the window; headless, one summary line per level",
+        };
+
+        var levels = new Option<int?>("--levels")
+        {
+            Description = "With --autoplay: play N levels from the stored progress, then quit (headless: exit 1 if one is not finished in time)",
+            HelpName = "N",
+        };
+
         var root = new RootCommand("Serpentine: hold to drive, let go to brake.")
         {
             dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame,
+            autoplay, levels,
         };
 
         // No --version: the executable has nothing to report beyond its build.
@@ -129,6 +141,8 @@ public static class DesktopCommandLine
             AdTest = result.GetResult(adTest) != null ? result.GetValue(adTest) ?? "" : null,
             DevScript = result.GetValue(devScript),
             HoldFromFrame = result.GetValue(holdFromFrame),
+            Autoplay = result.GetValue(autoplay),
+            Levels = result.GetValue(levels),
         };
 
         Validate(options, errors);
@@ -198,6 +212,26 @@ public static class DesktopCommandLine
         if (o.Headless && o.HoldFromFrame != null)
         {
             errors.Add("--hold-from-frame needs a window; it cannot be combined with --headless");
+        }
+
+        if (o.Levels is < 1)
+        {
+            errors.Add($"--levels must be at least 1, not {o.Levels}");
+        }
+
+        if (o.Levels != null && !o.Autoplay)
+        {
+            errors.Add("--levels counts the autopilot's levels; give --autoplay with it");
+        }
+
+        if (o.Autoplay && (o.Demo || o.BenchScene || o.UiSample))
+        {
+            errors.Add("--autoplay plays the game; it cannot be combined with --demo, --bench-scene or --ui-sample");
+        }
+
+        if (o.Autoplay && (o.HoldFromFrame != null || o.DevScript != null || o.BenchRenderFrames != null))
+        {
+            errors.Add("--autoplay drives by itself; it cannot be combined with --hold-from-frame, --dev-script or --bench-render");
         }
 
         if (o.DataDir is { } dir && string.IsNullOrWhiteSpace(dir))

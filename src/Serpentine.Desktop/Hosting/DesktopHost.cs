@@ -44,6 +44,7 @@ public sealed class DesktopHost : IViewShake
     private bool _held;
     private bool _quit;
     private string? _screenshotPath;
+    private AutoplaySession? _autoplay;
     private long _gameFrames;
 
     public DesktopHost(DesktopOptions options, GameBootstrap bootstrap)
@@ -234,6 +235,7 @@ public sealed class DesktopHost : IViewShake
         AdvertOverlay.Install(this, _options.AdTest);
         DevScript.Install(_runtime, _options.DevScript);
         _runtime.Scenes.LoadScene(_bootstrap.FirstScene);
+        _autoplay = _options.Autoplay ? AutoplaySession.Attach(this, _options) : null;
     }
 
     /// <summary>Full screen on F11, the letterbox after a resize, pause while the window is away.</summary>
@@ -269,7 +271,12 @@ public sealed class DesktopHost : IViewShake
             view = new Vector2(_layout.PixelWidth * 0.5f, _layout.PixelHeight * 0.5f);
         }
 
-        input.SetPointer(down, view);
+        if (_autoplay == null)
+        {
+            // Under autoplay the autopilot's hand is the pointer.
+            input.SetPointer(down, view);
+        }
+
         foreach (var (key, raylibKey) in KeyMap.All)
         {
             input.SetKey(key, Raylib.IsKeyDown(raylibKey));
@@ -288,8 +295,15 @@ public sealed class DesktopHost : IViewShake
         var frames = _driver.Advance(elapsed);
         for (var i = 0; i < frames; i++)
         {
+            _autoplay?.BeforeFrame();
             runtime.Step((float)_driver.StepSeconds);
             _gameFrames++;
+            if (_autoplay is { Done: true })
+            {
+                _quit = true;
+                break;
+            }
+
             if (_options.Frames is { } limit && _gameFrames >= limit)
             {
                 break;

@@ -39,4 +39,10 @@ public sealed record DesktopOptions
 
     /// <summary>Hold the pointer down at the view's centre from this game frame on; null when not asked.</summary>
     public int? HoldFromFrame { get; init; }
+
+    /// <summary>The autopilot plays: a demo with an "AUTO" badge in the window, a run of levels headless.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: quit after this many levels; null plays on.</summary>
+    public int? Levels { get; init; }
 }

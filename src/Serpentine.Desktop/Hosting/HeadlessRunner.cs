@@ -35,6 +35,11 @@ public static class HeadlessRunner
             Volatile.Write(ref stop, true);
         }
 
+        if (options.Autoplay)
+        {
+            return AutoplaySession.RunHeadless(runtime, options, () => Volatile.Read(ref stop));
+        }
+
         var watch = Stopwatch.StartNew();
         var limit = options.Frames ?? long.MaxValue;
         long frames = 0;
