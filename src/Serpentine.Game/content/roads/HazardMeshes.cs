@@ -79,11 +79,12 @@ internal static class HazardMeshes
         MeshCache.Get("hammer head " + MeshCache.Size(radius) + " " + MeshCache.Size(length), () =>
         {
             var b = new MeshBuilder();
-            b.AddCylinder(Vector3.Zero, radius, length * 0.7f, 16, TrackPalette.Hazard);
+            b.AddCylinder(Vector3.Zero, radius, length * 0.76f, 18, TrackPalette.Hazard);
             for (var s = -1; s <= 1; s += 2)
             {
-                b.AddCylinder(new Vector3(0f, s * length * 0.41f, 0f), radius * 1.06f, length * 0.12f, 16, TrackPalette.HazardShade);
-                b.AddFrustum(new Vector3(0f, s * length * 0.485f, 0f), s < 0 ? radius * 0.9f : radius * 1.02f, s < 0 ? radius * 1.02f : radius * 0.9f, length * 0.03f, 16, TrackPalette.Hazard);
+                // A steel band near each end, and the striking faces a little narrower, as on a mallet.
+                b.AddCylinder(new Vector3(0f, s * length * 0.33f, 0f), radius * 1.05f, length * 0.1f, 18, TrackPalette.HazardShade);
+                b.AddCylinder(new Vector3(0f, s * length * 0.44f, 0f), radius * 0.93f, length * 0.12f, 18, TrackPalette.Hazard);
             }
 
             return b.Build("Hammer head");

@@ -46,7 +46,7 @@ public static class RoadSurface
                 {
                     c = TrackPalette.RoadBorder;
                 }
-                else if (MathF.Abs(u - 0.5f) < 0.022f && dash)
+                else if (MathF.Abs(u - 0.5f) < 0.035f && dash)
                 {
                     c = TrackPalette.RoadLine;
                 }

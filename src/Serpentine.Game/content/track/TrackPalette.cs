@@ -7,41 +7,43 @@ namespace Serpentine.Game.Content.Track;
 /// The colours of the road and everything built on it: a cream road with red and white
 /// kerbs over the blue water, white frames with sunny yellow trim, and the hittable parts in
 /// the one obstacle material the level builder colours (dark in a common level, pink in a
-/// bonus level), so whatever can end a run reads at a glance.
+/// bonus level), so whatever can end a run reads at a glance. The values sit about a fifth
+/// below the colours seen on screen: the scene's sun and sky light lift a face turned up to
+/// them by about that much.
 /// </summary>
 public static class TrackPalette
 {
-    public static readonly Color RoadSurface = Color.Html("#F7F2E8");
-    public static readonly Color RoadBorder = Color.Html("#E4DCCD");
-    public static readonly Color RoadLine = Color.Html("#FFC94A");
-    public static readonly Color KerbRed = Color.Html("#FF5A5F");
-    public static readonly Color KerbWhite = Color.Html("#FFFFFF");
+    public static readonly Color RoadSurface = Color.Html("#CFC8BC");
+    public static readonly Color RoadBorder = Color.Html("#B3AB9E");
+    public static readonly Color RoadLine = Color.Html("#E8A317");
+    public static readonly Color KerbRed = Color.Html("#C8323B");
+    public static readonly Color KerbWhite = Color.Html("#D8D8D8");
 
-    public static readonly Color Frame = Color.Html("#F4F6FA");
-    public static readonly Color FrameShade = Color.Html("#C9D2DE");
-    public static readonly Color Trim = Color.Html("#FFC83D");
-    public static readonly Color TrimDeep = Color.Html("#FF9F1C");
+    public static readonly Color Frame = Color.Html("#D9DEE6");
+    public static readonly Color FrameShade = Color.Html("#A7B2C1");
+    public static readonly Color Trim = Color.Html("#E8A21E");
+    public static readonly Color TrimDeep = Color.Html("#DE6B12");
     public static readonly Color Steel = Color.Html("#7E8A9A");
     public static readonly Color Hazard = Color.Html("#FFFFFF");
     public static readonly Color HazardShade = Color.Html("#B8B8B8");
 
-    public static readonly Color StartPad = Color.Html("#35C46A");
-    public static readonly Color StartPadEdge = Color.Html("#249C52");
-    public static readonly Color EndPad = Color.Html("#FFC83D");
-    public static readonly Color EndPadEdge = Color.Html("#F29A12");
-    public static readonly Color Chevron = Color.Html("#FFFFFF");
+    public static readonly Color StartPad = Color.Html("#2AA65A");
+    public static readonly Color StartPadEdge = Color.Html("#1C7C43");
+    public static readonly Color EndPad = Color.Html("#E3A829");
+    public static readonly Color EndPadEdge = Color.Html("#B8760E");
+    public static readonly Color Chevron = Color.Html("#E4E4E4");
 
     public static readonly Color CheckerDark = Color.Html("#26272B");
-    public static readonly Color CheckerLight = Color.Html("#FFFFFF");
-    public static readonly Color FinishPost = Color.Html("#FF5A5F");
+    public static readonly Color CheckerLight = Color.Html("#E2E2E2");
+    public static readonly Color FinishPost = Color.Html("#D23C45");
 
-    public static readonly Color ChestBody = Color.Html("#E0483E");
-    public static readonly Color ChestDark = Color.Html("#B7322B");
-    public static readonly Color ChestGold = Color.Html("#FFD447");
-    public static readonly Color CoinGold = Color.Html("#FFCF3A");
-    public static readonly Color CoinRim = Color.Html("#F0A81C");
-    public static readonly Color Banknote = Color.Html("#3DCB7A");
-    public static readonly Color BanknoteBand = Color.Html("#E9FFF1");
+    public static readonly Color ChestBody = Color.Html("#B83A33");
+    public static readonly Color ChestDark = Color.Html("#7E231F");
+    public static readonly Color ChestGold = Color.Html("#E0AE2A");
+    public static readonly Color CoinGold = Color.Html("#E6B322");
+    public static readonly Color CoinRim = Color.Html("#C98612");
+    public static readonly Color Banknote = Color.Html("#2FA862");
+    public static readonly Color BanknoteBand = Color.Html("#CFE8D8");
 
     public static readonly Color EyeWhite = Color.Html("#FFFFFF");
     public static readonly Color EyePupil = Color.Html("#1E1F24");

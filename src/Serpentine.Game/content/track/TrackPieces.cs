@@ -1,5 +1,6 @@
 using System.Numerics;
 using Serpentine.Engine.Core;
+using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Physics;
 using Serpentine.Engine.Rendering;
 using Serpentine.Game.Content.Effects;
@@ -68,6 +69,9 @@ public static class TrackPieces
         return root;
     }
 
+    /// <summary>Warm confetti from the left cannon, cool from the right, so the two fountains read apart.</summary>
+    private static readonly Color[] CannonColors = { Color.Html("#FF4F6D"), Color.Html("#FFC928"), Color.Html("#2EA8FF"), Color.Html("#37D67A") };
+
     /// <summary>A trigger across the road with a confetti cannon at each edge, aimed up and in; both fire when it is set off.</summary>
     private static GameObject BuildReachFinalEffect()
     {
@@ -83,6 +87,9 @@ public static class TrackPieces
             cannon.Transform.LocalPosition = new Vector3(s * 1.5f, 0.1f, 0f);
             // Leaning in over the road: the left cannon turns its up towards +x, the right one towards −x.
             cannon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, s * 0.38f);
+            var ps = cannon.GetComponent<ParticleSystem>()!;
+            ps.StartColor = CannonColors[s < 0 ? 0 : 2];
+            ps.StartColor2 = CannonColors[s < 0 ? 1 : 3];
         }
 
         root.AddComponent<Serpentine.Game.Track.ReachFinalEffect>();
