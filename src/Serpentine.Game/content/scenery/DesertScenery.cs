@@ -139,7 +139,7 @@ public static class DesertScenery
         }
 
         return b.Build("Scenery palm tree");
-    }, 0.7f);
+    }, 0.82f);
 
     public static ObjectTemplate Adobe { get; } = SceneryKit.Prop("Adobe house", () =>
     {

@@ -57,22 +57,20 @@ public sealed class AtlasLayout
         public bool TryAllocate(int width, int height, out Rect rect)
         {
             rect = default;
-            if (width > _area.Width)
+            var fitsShelf = _cursorX + width <= _area.Width && _shelfY + height <= _area.YMax;
+            if (!fitsShelf)
             {
-                return false;
-            }
+                // Next shelf up, but only if the rectangle fits there: a zone that cannot take it
+                // keeps its current shelf for smaller ones.
+                var nextY = _shelfY + _shelfHeight;
+                if (width > _area.Width || nextY + height > _area.YMax)
+                {
+                    return false;
+                }
 
-            if (_cursorX + width > _area.Width)
-            {
-                // Next shelf up.
-                _shelfY += _shelfHeight;
+                _shelfY = nextY;
                 _shelfHeight = 0f;
                 _cursorX = 0f;
-            }
-
-            if (_shelfY + height > _area.YMax)
-            {
-                return false;
             }
 
             rect = new Rect(_area.X + _cursorX, _shelfY, width, height);

@@ -31,6 +31,37 @@ public static class CarAtlas
     public static UvProjection Views { get; } = UvProjection.Box(
         CarShape.ViewMin, CarShape.ViewMax, Size, Side, Side, Top, Swatch(CarSwatch.Dark), Front, Back, mirrorSides: true, topAlongZ: true);
 
+    /// <summary>
+    /// Frames <paramref name="painter"/> on one of the body's views so that design coordinates are
+    /// the model's own: (z, y) on the side, (z, x) on the top (nose to the right), (x, y) on the
+    /// ends. A mark painted at a design point lands where <see cref="Views"/> samples that point.
+    /// </summary>
+    public static void Frame(TexturePainter painter, BoxFace view)
+    {
+        var min = CarShape.ViewMin;
+        var max = CarShape.ViewMax;
+        switch (view)
+        {
+            case BoxFace.Right:
+            case BoxFace.Left:
+                painter.SetFrame(Side, new Vector2(min.Z, min.Y), new Vector2(max.Z, max.Y));
+                break;
+            case BoxFace.Top:
+                // The top's v runs from +x at the bottom to −x at the top.
+                painter.SetFrame(Top, new Vector2(min.Z, max.X), new Vector2(max.Z, min.X));
+                break;
+            case BoxFace.Front:
+                // Seen from the front the viewer's right is the model's −x.
+                painter.SetFrame(Front, new Vector2(max.X, min.Y), new Vector2(min.X, max.Y));
+                break;
+            case BoxFace.Back:
+                painter.SetFrame(Back, new Vector2(min.X, min.Y), new Vector2(max.X, max.Y));
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(view), "the underside is a swatch, not a painted view");
+        }
+    }
+
     public static UvProjection SwatchUv(CarSwatch swatch) => UvProjection.Swatch(Swatch(swatch), Size);
 
     public static UvProjection ThemeUv { get; } = UvProjection.Swatch(AtlasLayout.ThemeBlock, Size);

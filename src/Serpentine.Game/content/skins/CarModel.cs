@@ -177,12 +177,15 @@ public static class CarModel
         var roofMid = cabin != null ? (cabin.FrontTop + cabin.RearTop) * 0.5f : 0f;
         var roofHalf = cabin != null ? cabin.HalfWidthAt(cabin.Roof) : shape.HalfWidth;
 
-        if ((x & CarExtra.Mirrors) != 0 && cabin is { Open: false })
+        if ((x & CarExtra.Mirrors) != 0 && cabin != null)
         {
+            // Body-coloured mirrors on the door tops (an open car's on the scuttle, by the screen).
             for (var s = -1; s <= 1; s += 2)
             {
                 var y = cabin.Belt + 0.05f;
-                Part(b, CarAtlas.ThemeUv, new Vector3(s * (cabin.HalfWidthAt(y) + 0.03f), y, cabin.FrontBottom - 0.08f), new Vector3(0.08f, 0.055f, 0.045f), 0.012f);
+                var half = cabin.Open ? cabin.HalfWidth - 0.04f : cabin.HalfWidthAt(y) + 0.03f;
+                var z = cabin.Open ? cabin.FrontBottom - 0.03f : cabin.FrontBottom - 0.08f;
+                Part(b, CarAtlas.ThemeUv, new Vector3(s * half, y, z), new Vector3(0.08f, 0.055f, 0.045f), 0.012f);
             }
         }
 

@@ -37,9 +37,9 @@ public static class CarOutline
             Array.Sort(wheels, (a, b) => a.Z.CompareTo(b.Z));
             foreach (var w in wheels)
             {
-                var ra = w.Radius + shape.ArchClearance;
+                var ra = shape.ArchRadius(w);
                 var dy = bottom - w.Radius;
-                if (MathF.Abs(dy) >= ra)
+                if (ra <= 0f || MathF.Abs(dy) >= ra)
                 {
                     continue;
                 }

@@ -130,7 +130,7 @@ public static class CarPainter
     {
         var min = CarShape.ViewMin;
         var max = CarShape.ViewMax;
-        p.SetFrame(CarAtlas.Side, new Vector2(min.Z, min.Y), new Vector2(max.Z, max.Y));
+        CarAtlas.Frame(p, BoxFace.Right);
         var body = livery.Body;
         var accent = livery.Accent;
         var front = shape.FrontZ;
@@ -233,9 +233,10 @@ public static class CarPainter
         // Arch lips, a dark sill and door seams give the body its panels.
         foreach (var w in shape.Wheels)
         {
-            if (shape.Arches)
+            var arch = shape.Arches ? shape.ArchRadius(w) : 0f;
+            if (arch > 0f)
             {
-                p.Ring(new Vector2(w.Z, w.Radius), w.Radius + shape.ArchClearance + 0.012f, 0.026f, ColorMix.Scale(body, 0.55f));
+                p.Ring(new Vector2(w.Z, w.Radius), arch + 0.012f, 0.026f, ColorMix.Scale(body, 0.55f));
             }
         }
 
@@ -362,7 +363,7 @@ public static class CarPainter
         var max = CarShape.ViewMax;
 
         // Laid nose to the right: design x is the car's z, design y its x (left at the top).
-        p.SetFrame(CarAtlas.Top, new Vector2(min.Z, max.X), new Vector2(max.Z, min.X));
+        CarAtlas.Frame(p, BoxFace.Top);
         var body = livery.Body;
         var accent = livery.Accent;
         var pattern = livery.Pattern;
@@ -460,14 +461,7 @@ public static class CarPainter
     {
         var min = CarShape.ViewMin;
         var max = CarShape.ViewMax;
-        if (front)
-        {
-            p.SetFrame(CarAtlas.Front, new Vector2(max.X, min.Y), new Vector2(min.X, max.Y));
-        }
-        else
-        {
-            p.SetFrame(CarAtlas.Back, new Vector2(min.X, min.Y), new Vector2(max.X, max.Y));
-        }
+        CarAtlas.Frame(p, front ? BoxFace.Front : BoxFace.Back);
 
         var body = livery.Body;
         var accent = livery.Accent;

@@ -60,6 +60,38 @@ public sealed record CarShape
 
     public float BedFront { get; init; } = -0.12f;
 
+    /// <summary>
+    /// The radius of the arch over <paramref name="wheel"/>: the tyre plus <see cref="ArchClearance"/>,
+    /// made smaller where the body above would get thinner than its bevel allows (the tyre then
+    /// tucks up into the wing). Zero when the underside clears the tyre and no arch is needed.
+    /// </summary>
+    public float ArchRadius(CarWheel wheel)
+    {
+        var floor = MathF.Abs(Bottom - wheel.Radius);
+        var minGap = Bevel + 0.04f;
+        var front = FrontZ;
+        var rear = RearZ;
+        for (var ra = wheel.Radius + ArchClearance; ra > floor + 0.01f; ra -= 0.005f)
+        {
+            // The arch must open within the underside, short of the nose and the tail.
+            var reach = MathF.Sqrt(ra * ra - floor * floor);
+            var fits = wheel.Z + reach <= front - minGap && wheel.Z - reach >= rear + minGap;
+            for (var k = -8; k <= 8 && fits; k++)
+            {
+                var dz = ra * k / 8f;
+                var arc = wheel.Radius + MathF.Sqrt(MathF.Max(0f, ra * ra - dz * dz));
+                fits = TopAt(wheel.Z + dz) - arc >= minGap;
+            }
+
+            if (fits)
+            {
+                return ra;
+            }
+        }
+
+        return 0f;
+    }
+
     /// <summary>The body's top at <paramref name="z"/> (from the top line), for placing add-ons.</summary>
     public float TopAt(float z)
     {

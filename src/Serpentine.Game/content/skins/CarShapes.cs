@@ -46,7 +46,7 @@ public static class CarShapes
             Belt = 0.4f, Roof = 0.63f, FrontBottom = 0.3f, FrontTop = -0.08f, RearTop = -0.36f, RearBottom = -0.74f,
             HalfWidth = 0.41f, Taper = 0.36f, Pillars = Array.Empty<float>(),
         },
-        Wheels = new[] { new CarWheel(0.6f, 0.19f, 0.17f), new CarWheel(-0.6f, 0.2f, 0.19f) },
+        Wheels = new[] { new CarWheel(0.6f, 0.18f, 0.17f), new CarWheel(-0.6f, 0.19f, 0.19f) },
         DoorSeams = new[] { 0.22f, -0.3f },
         LightHeight = 0.28f,
         Extras = CarExtra.Mirrors | CarExtra.Spoiler | CarExtra.Exhausts,
@@ -55,14 +55,14 @@ public static class CarShapes
     public static CarShape Pickup { get; } = new()
     {
         Name = "Pickup",
-        TopLine = new[] { P(0.92f, 0.19f), P(0.95f, 0.35f), P(0.9f, 0.51f), P(0.33f, 0.54f), P(-0.12f, 0.54f), P(-0.12f, 0.4f), P(-0.93f, 0.4f), P(-0.95f, 0.2f) },
+        TopLine = new[] { P(0.92f, 0.19f), P(0.95f, 0.35f), P(0.9f, 0.51f), P(0.33f, 0.55f), P(-0.12f, 0.55f), P(-0.12f, 0.5f), P(-0.93f, 0.5f), P(-0.95f, 0.2f) },
         Bottom = 0.19f,
         HalfWidth = 0.48f,
-        BedFloor = 0.4f,
+        BedFloor = 0.5f,
         BedFront = -0.12f,
         Cabin = new CarCabin
         {
-            Belt = 0.54f, Roof = 0.88f, FrontBottom = 0.32f, FrontTop = 0.12f, RearTop = -0.1f, RearBottom = -0.12f,
+            Belt = 0.55f, Roof = 0.88f, FrontBottom = 0.32f, FrontTop = 0.12f, RearTop = -0.1f, RearBottom = -0.12f,
             HalfWidth = 0.44f, Taper = 0.14f, Pillars = Array.Empty<float>(),
         },
         Wheels = new[] { new CarWheel(0.58f, 0.22f, 0.16f), new CarWheel(-0.6f, 0.22f, 0.16f) },
@@ -110,7 +110,7 @@ public static class CarShapes
     public static CarShape MonsterTruck { get; } = new()
     {
         Name = "Monster truck",
-        TopLine = new[] { P(0.8f, 0.44f), P(0.84f, 0.6f), P(0.78f, 0.68f), P(0.3f, 0.7f), P(-0.78f, 0.7f), P(-0.82f, 0.44f) },
+        TopLine = new[] { P(0.86f, 0.44f), P(0.9f, 0.6f), P(0.84f, 0.68f), P(0.3f, 0.7f), P(-0.84f, 0.7f), P(-0.88f, 0.44f) },
         Bottom = 0.44f,
         HalfWidth = 0.4f,
         ArchClearance = 0.03f,
@@ -119,10 +119,10 @@ public static class CarShapes
             Belt = 0.7f, Roof = 0.98f, FrontBottom = 0.28f, FrontTop = 0.1f, RearTop = -0.3f, RearBottom = -0.36f,
             HalfWidth = 0.37f, Taper = 0.15f, Pillars = Array.Empty<float>(),
         },
-        Wheels = new[] { new CarWheel(0.52f, 0.3f, 0.24f, 0.42f), new CarWheel(-0.52f, 0.3f, 0.24f, 0.42f) },
+        Wheels = new[] { new CarWheel(0.5f, 0.3f, 0.24f, 0.42f), new CarWheel(-0.5f, 0.3f, 0.24f, 0.42f) },
         DoorSeams = new[] { 0.25f, -0.32f },
         LightHeight = 0.55f,
-        Extras = CarExtra.Suspension | CarExtra.RoofLights,
+        Extras = CarExtra.Mirrors | CarExtra.Suspension | CarExtra.RoofLights,
     };
 
     public static CarShape Formula { get; } = new()
@@ -210,7 +210,7 @@ public static class CarShapes
         Wheels = new[] { new CarWheel(0.57f, 0.2f), new CarWheel(-0.57f, 0.2f) },
         DoorSeams = new[] { 0.12f, -0.36f },
         RoundLights = true,
-        Extras = CarExtra.Driver | CarExtra.SpareWheel | CarExtra.Exhausts,
+        Extras = CarExtra.Mirrors | CarExtra.Driver | CarExtra.SpareWheel | CarExtra.Exhausts,
     };
 
     public static CarShape RallySuv { get; } = new()

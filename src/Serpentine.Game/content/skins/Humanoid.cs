@@ -9,7 +9,7 @@ namespace Serpentine.Game.Content.Skins;
 /// </summary>
 public sealed class Humanoid
 {
-    public const float HipY = 0.42f;
+    public const float HipY = 0.435f;
     public const float ShoulderY = 0.82f;
     public const float ShoulderX = 0.285f;
     public const float HeadY = 1.07f;
@@ -66,7 +66,8 @@ public sealed class Humanoid
             var leg = LegRotation(left);
             rig.Box(AlongLeg(left, 0.1f), new Vector3(0.17f, 0.22f, 0.18f), Thigh, 0.035f, leg);
             rig.Box(AlongLeg(left, 0.29f), new Vector3(0.15f, 0.19f, 0.16f), Shin, 0.03f, leg);
-            rig.Box(AlongLeg(left, 0.4f, 0.045f), new Vector3(0.18f, 0.1f, 0.27f), Shoe, 0.035f, leg);
+            // Shoes stay level whatever the swing, so the back foot's sole meets the ground.
+            rig.Box(AlongLeg(left, 0.4f, 0.045f), new Vector3(0.18f, 0.1f, 0.27f), Shoe, 0.035f);
 
             var arm = ArmRotation(left);
             rig.Box(AlongArm(left, 0.16f), new Vector3(0.135f, 0.33f, 0.145f), Arm, 0.035f, arm);
