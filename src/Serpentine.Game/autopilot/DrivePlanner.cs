@@ -195,8 +195,9 @@ public sealed class DrivePlanner
                 return true;
             }
 
-            if (_field.Blocked(s, now + j))
+            if (_field.Blocked(s, now + j) || d > exitDistance + LookAhead)
             {
+                // Hit on the way, or far past the stretch with nowhere safe to stop.
                 return false;
             }
 

@@ -29,9 +29,7 @@ public sealed class HazardTrack
     public HazardTrack(Collider collider, MotionTiming timing, int firstFrame, float frameTime)
     {
         Collider = collider;
-        Timing = timing;
         Motion = timing.Motion;
-        FirstFrame = firstFrame;
         PeriodFrames = timing.Motion == HazardMotion.Periodic ? timing.Period / frameTime : 0f;
 
         // Two frames of slack: a unit built inside a frame takes its first step in the next one.
@@ -44,11 +42,7 @@ public sealed class HazardTrack
 
     public Collider Collider { get; }
 
-    public MotionTiming Timing { get; }
-
     public HazardMotion Motion { get; private set; }
-
-    public int FirstFrame { get; }
 
     /// <summary>The first frame from which the pose repeats.</summary>
     public int WarmEndFrame { get; private set; }
@@ -76,8 +70,6 @@ public sealed class HazardTrack
         HazardMotion.Periodic or HazardMotion.Learnt => PeriodFrames > 0f && _count >= (int)MathF.Ceiling(PeriodFrames) + 2,
         _ => false,
     };
-
-    public int RingCount => _count;
 
     /// <summary>Takes the pose at the end of frame <paramref name="frame"/>.</summary>
     public void Observe(int frame)
