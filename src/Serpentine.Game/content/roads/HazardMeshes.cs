@@ -186,11 +186,20 @@ internal static class HazardMeshes
             return b.Build("Shuttle");
         });
 
-    /// <summary>A rail across the road on local x from −<paramref name="halfLength"/> to +, with a stop at each end.</summary>
-    public static Mesh Rail(float halfLength) =>
-        MeshCache.Get("rail " + MeshCache.Size(halfLength), () =>
+    /// <summary>
+    /// A rail across the road on local x from −<paramref name="halfLength"/> to +, with a stop at
+    /// each end and a dock under each place the shuttle waits, ±<paramref name="dockX"/>.
+    /// </summary>
+    public static Mesh Rail(float halfLength, float dockX, Vector3 shuttle) =>
+        MeshCache.Get("rail " + MeshCache.Size(halfLength) + " " + MeshCache.Size(dockX) + " " + MeshCache.Size(shuttle.X) + " " + MeshCache.Size(shuttle.Z), () =>
         {
             var b = new MeshBuilder();
+            for (var s = -1; s <= 1; s += 2)
+            {
+                b.AddBevelBox(new Vector3(s * dockX, -0.17f, 0f), new Vector3(shuttle.Z + 0.3f, 0.32f, shuttle.X + 0.36f), 0.06f, TrackPalette.Frame);
+                b.AddBevelBox(new Vector3(s * dockX, -0.36f, 0f), new Vector3(shuttle.Z + 0.1f, 0.1f, shuttle.X + 0.16f), 0.03f, TrackPalette.Trim);
+            }
+
             b.AddBevelBox(new Vector3(0f, -0.05f, 0f), new Vector3(2f * halfLength, 0.16f, 0.56f), 0.03f, TrackPalette.Steel);
             // Yellow and dark stripes along the slot, as on a warning strip.
             const int stripes = 12;

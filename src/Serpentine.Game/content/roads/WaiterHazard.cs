@@ -44,7 +44,7 @@ public sealed class WaiterHazard : Hazard
     internal override void Build(Transform unit)
     {
         var x = WaitX;
-        var rail = Fixture("Rail", unit, HazardMeshes.Rail(x + 0.75f));
+        var rail = Fixture("Rail", unit, HazardMeshes.Rail(x + 0.75f, x, ShuttleSize));
         var track = rail.AddComponent<PathComponent>();
         var start = new Vector3(Side * x, 0f, 0f);
         var end = new Vector3(-Side * x, 0f, 0f);
