@@ -113,7 +113,6 @@ public sealed class VehicleTemplateTests
             Assert.Same(SkinLibrary.Get(id).Texture, resources.Load<Texture2D>("PlayerSkinTextures/" + id));
             var made = resources.Load<ObjectTemplate>("PlayerSkinModels/" + id)!.Instantiate();
             Assert.Same(SkinLibrary.Get(id).Mesh, made.GetComponent<MeshFilter>()!.Mesh);
-            Assert.Same(SkinLibrary.Get(id).Texture, made.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture);
             var picture = resources.Load<Sprite>("HumanSkinDisplays/" + id);
             Assert.Equal(SkinLibrary.IsCharacter(id), picture != null);
         }

@@ -8,10 +8,12 @@ public sealed record CharacterSkin(int Id, string Name, CharacterKind Kind, Colo
 {
     public SkinArt Build()
     {
-        var rig = Rig();
-        var (mesh, texture) = rig.Finish("PlayerSkinModel " + Id + " " + Name);
+        var (mesh, texture) = BuildModel();
         return new SkinArt(Id, Name, mesh, texture, Theme);
     }
+
+    /// <summary>The mesh and its atlas, which a character's parts make together.</summary>
+    public (Mesh Mesh, Texture2D Texture) BuildModel() => Rig().Finish("PlayerSkinModel " + Id + " " + Name);
 
     /// <summary>The character's front picture for the screens (256 × 256, clear round its badge).</summary>
     public Texture2D PaintPicture()

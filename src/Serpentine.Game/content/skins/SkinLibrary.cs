@@ -7,9 +7,11 @@ using Serpentine.Engine.UI;
 namespace Serpentine.Game.Content.Skins;
 
 /// <summary>
-/// The 27 skins' art: ids 1 to 18 cars, 19 to 27 characters. Each skin is built on first use
-/// and kept for the life of the process: its texture, its mesh and (for a character) its
-/// picture are content, shared by every runtime and never changed after they are made.
+/// The 27 skins' art: ids 1 to 18 cars, 19 to 27 characters. Each piece is built on first use
+/// and kept for the life of the process: textures, meshes and pictures are content, shared by
+/// every runtime and never changed after they are made. A car's mesh and texture are built
+/// apart, so the skin screen, which takes every model but only the unlocked skins' textures,
+/// pays for painting only what it shows.
 /// </summary>
 public static class SkinLibrary
 {
@@ -20,14 +22,22 @@ public static class SkinLibrary
     public const string ModelPath = "PlayerSkinModels/";
     public const string PicturePath = "HumanSkinDisplays/";
 
+    private static readonly Lazy<Mesh>[] Meshes = new Lazy<Mesh>[Count];
+    private static readonly Lazy<Texture2D>[] Textures = new Lazy<Texture2D>[Count];
     private static readonly Lazy<SkinArt>[] Arts = MakeArts();
     private static readonly Lazy<Sprite>[] Pictures = MakePictures();
     private static readonly ObjectTemplate[] Templates = MakeTemplates();
 
     public static bool IsCharacter(int id) => id >= FirstCharacterId && id <= Count;
 
-    /// <summary>The skin's art, built the first time it is asked for.</summary>
+    /// <summary>The skin's mesh and texture together, built the first time they are asked for.</summary>
     public static SkinArt Get(int id) => Arts[Index(id)].Value;
+
+    /// <summary>The skin's model alone.</summary>
+    public static Mesh Mesh(int id) => Meshes[Index(id)].Value;
+
+    /// <summary>The skin's texture alone.</summary>
+    public static Texture2D Texture(int id) => Textures[Index(id)].Value;
 
     /// <summary>The skin's theme colour as declared (the texel at column 256, row 256 of its texture), without building it.</summary>
     public static Color ThemeColor(int id) =>
@@ -47,7 +57,11 @@ public static class SkinLibrary
         return Pictures[id - FirstCharacterId].Value;
     }
 
-    /// <summary>The template "PlayerSkinModels/" + id makes: an object whose mesh filter holds the skin's model, drawn in its texture.</summary>
+    /// <summary>
+    /// The template "PlayerSkinModels/" + id makes: an object whose mesh filter holds the skin's
+    /// model. It only carries the mesh (the vehicle and the skin screen copy it and throw the
+    /// object away), so it has no renderer and making it never paints a texture.
+    /// </summary>
     public static ObjectTemplate ModelTemplate(int id) => Templates[Index(id)];
 
     /// <summary>"PlayerSkinTextures/1".."27", "PlayerSkinModels/1".."27" and "HumanSkinDisplays/19".."27".</summary>
@@ -56,7 +70,7 @@ public static class SkinLibrary
         for (var id = 1; id <= Count; id++)
         {
             var skin = id;
-            registry.Register(TexturePath + skin, () => Get(skin).Texture);
+            registry.Register(TexturePath + skin, () => Texture(skin));
             registry.Register(ModelPath + skin, ModelTemplate(skin));
             if (IsCharacter(skin))
             {
@@ -77,13 +91,26 @@ public static class SkinLibrary
 
     private static Lazy<SkinArt>[] MakeArts()
     {
+        const LazyThreadSafetyMode once = LazyThreadSafetyMode.ExecutionAndPublication;
         var arts = new Lazy<SkinArt>[Count];
         for (var i = 0; i < Count; i++)
         {
             var id = i + 1;
-            arts[i] = new Lazy<SkinArt>(
-                () => IsCharacter(id) ? CharacterSkins.All[id - FirstCharacterId].Build() : CarSkins.All[id - 1].Build(),
-                LazyThreadSafetyMode.ExecutionAndPublication);
+            if (IsCharacter(id))
+            {
+                var character = CharacterSkins.All[id - FirstCharacterId];
+                var model = new Lazy<(Mesh Mesh, Texture2D Texture)>(character.BuildModel, once);
+                Meshes[i] = new Lazy<Mesh>(() => model.Value.Mesh, once);
+                Textures[i] = new Lazy<Texture2D>(() => model.Value.Texture, once);
+            }
+            else
+            {
+                var car = CarSkins.All[i];
+                Meshes[i] = new Lazy<Mesh>(car.BuildMesh, once);
+                Textures[i] = new Lazy<Texture2D>(car.PaintTexture, once);
+            }
+
+            arts[i] = new Lazy<SkinArt>(() => new SkinArt(id, Name(id), Mesh(id), Texture(id), ThemeColor(id)), once);
         }
 
         return arts;
@@ -109,11 +136,8 @@ public static class SkinLibrary
             var id = i + 1;
             templates[i] = new ObjectTemplate("PlayerSkinModel " + id, () =>
             {
-                var art = Get(id);
                 var go = new GameObject("PlayerSkinModel " + id);
-                go.AddComponent<MeshFilter>().SharedMesh = art.Mesh;
-                // A material of its own, so whoever shows the model may tint it freely.
-                go.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Standard, "Skin " + id) { MainTexture = art.Texture };
+                go.AddComponent<MeshFilter>().SharedMesh = Mesh(id);
                 return go;
             });
         }
