@@ -164,13 +164,19 @@ internal static class TrackMeshes
         return b.Build("Chest lid");
     });
 
-    /// <summary>A big gold coin standing on its edge, centred on its origin, face towards ±z.</summary>
+    /// <summary>
+    /// A big gold coin centred on its origin, leaning back 40° from upright: spun about the
+    /// vertical it shows its face to a camera high above at every turn, where an upright coin
+    /// would only ever show a sliver.
+    /// </summary>
     public static Mesh Coin() => MeshCache.Get("coin", () =>
     {
         var b = new MeshBuilder();
-        b.AddCylinder(Vector3.Zero, 0.42f, 0.1f, 20, TrackPalette.CoinRim, AlongZ);
-        b.AddCylinder(Vector3.Zero, 0.32f, 0.13f, 20, TrackPalette.CoinGold, AlongZ);
-        b.AddBevelBox(Vector3.Zero, new Vector3(0.09f, 0.34f, 0.15f), 0.02f, TrackPalette.CoinRim);
+        var lean = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -40f * MathF.PI / 180f);
+        var face = lean * AlongZ;
+        b.AddCylinder(Vector3.Zero, 0.42f, 0.1f, 20, TrackPalette.CoinRim, face);
+        b.AddCylinder(Vector3.Zero, 0.32f, 0.13f, 20, TrackPalette.CoinGold, face);
+        b.AddBevelBox(Vector3.Zero, new Vector3(0.09f, 0.34f, 0.15f), 0.02f, TrackPalette.CoinRim, lean);
         return b.Build("Coin");
     });
 

@@ -40,8 +40,8 @@ public static class TrackPalette
     public static readonly Color ChestBody = Color.Html("#B83A33");
     public static readonly Color ChestDark = Color.Html("#7E231F");
     public static readonly Color ChestGold = Color.Html("#E0AE2A");
-    public static readonly Color CoinGold = Color.Html("#E6B322");
-    public static readonly Color CoinRim = Color.Html("#C98612");
+    public static readonly Color CoinGold = Color.Html("#F0BE2C");
+    public static readonly Color CoinRim = Color.Html("#D8951A");
     public static readonly Color Banknote = Color.Html("#2FA862");
     public static readonly Color BanknoteBand = Color.Html("#CFE8D8");
 
