@@ -43,6 +43,7 @@ public sealed class ScreenFlow
     private Showing _chest;
     private int _coveredFrames;
     private int _startPresses;
+    private bool _startHeld;
     private int _pressPlace;
     private GameObject? _chestPanel;
     private bool _chestLooked;
@@ -67,6 +68,7 @@ public sealed class ScreenFlow
         _chestLooked = false;
         _chestPanel = null;
         _startPresses = 0;
+        _startHeld = false;
     }
 
     /// <summary>
@@ -254,9 +256,10 @@ public sealed class ScreenFlow
     private bool PressStart(GameObject start)
     {
         var view = _runtime.Input.ViewSize;
-        if (_startPresses > 0 && _hand.Down)
+        if (_startHeld)
         {
-            // A start control that waits for the release (a click) gets it now.
+            // Still on the start screen after a press: a start control that waits for the release (a click) gets it now.
+            _startHeld = false;
             _hand.Release();
             return true;
         }
@@ -273,6 +276,7 @@ public sealed class ScreenFlow
             }
 
             _startPresses++;
+            _startHeld = true;
             HoldPoint = p;
             _hand.Hold(true, p);
             return true;
