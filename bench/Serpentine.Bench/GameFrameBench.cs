@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Serpentine.Engine.Core;
@@ -13,12 +12,11 @@ using Serpentine.Tweening;
 namespace Serpentine.Bench;
 
 /// <summary>
-/// The frame budget on the heaviest shipped level: the road whose running frame costs most,
-/// found by measuring every shipped road first. A frame of it running has every hazard moving,
-/// the vehicle driving at full speed with its collider on (the physics tests it against the
-/// hazards every frame; the run is kept from failing the way the finish line does it, so the
-/// contacts are reported and ignored), the camera following and the in-game display filling
-/// its bar. The budget: 0.25 ms and no allocation a frame; a level's LevelBegin within 5 ms.
+/// The frame budget on the heaviest shipped level, the road with the most hazard units. A
+/// frame of it running has every hazard moving, the vehicle driving at full speed with its
+/// collider on (the physics tests it against the hazards every frame; the run is kept from
+/// failing the way the finish line does it, so the contacts are reported and ignored), the
+/// camera following and the in-game display filling its bar. The budget: 0.25 ms and no allocation a frame; a level's LevelBegin within 5 ms.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -27,9 +25,6 @@ public class GameFrameBench
 {
     /// <summary>Frames in one measured iteration: four seconds of driving, about 40 units of road.</summary>
     private const int FramesPerIteration = 240;
-
-    /// <summary>Frames each road is run for when looking for the heaviest.</summary>
-    private const int ProbeFrames = 300;
 
     private static readonly Vector2 Finger = new(540f, 1300f);
 
@@ -95,29 +90,28 @@ public class GameFrameBench
         host.Step(90);
     }
 
-    /// <summary>Every shipped road run for a few seconds; the one with the dearest mean frame.</summary>
+    /// <summary>
+    /// The road with the most hazard units (the longest among equals): hazards are what a frame
+    /// of one road costs over another, since every unit moves every frame wherever the vehicle
+    /// is. Chosen by count, not by timing, so every benchmark process measures the same road.
+    /// </summary>
     private static int FindHeaviestRoad()
     {
-        var worst = (Index: 0, Ticks: 0L);
-        for (var road = 0; road < RoadLibrary.Files.Count; road++)
+        var files = RoadLibrary.Files;
+        var best = 0;
+        for (var i = 1; i < files.Count; i++)
         {
-            var host = Start(road);
-            var game = GameManager.Instance!;
-            Drive(host, game);
-            host.Step(60);
-            var start = Stopwatch.GetTimestamp();
-            host.Step(ProbeFrames);
-            var ticks = Stopwatch.GetTimestamp() - start;
-            if (ticks > worst.Ticks)
+            var units = files[i].Hazards.Count;
+            var bestUnits = files[best].Hazards.Count;
+            if (units > bestUnits || (units == bestUnits && files[i].Length > files[best].Length))
             {
-                worst = (road, ticks);
+                best = i;
             }
         }
 
-        var file = RoadLibrary.Files[worst.Index];
-        Console.WriteLine($"// heaviest road: {file.FileName} ({file.Length:0} units, {file.Hazards.Count} hazard units), "
-            + $"{worst.Ticks * 1000.0 / Stopwatch.Frequency / ProbeFrames:0.000} ms a frame while probing");
-        return worst.Index;
+        var file = files[best];
+        Console.WriteLine($"// heaviest road: {file.FileName} ({file.Length:0} units long, {file.Hazards.Count} hazard units)");
+        return best;
     }
 
     /// <summary>Which running frames allocate, and in which part of the frame, printed into the benchmark's log.</summary>
