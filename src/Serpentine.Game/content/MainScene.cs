@@ -29,7 +29,7 @@ public static class MainScene
     public static readonly Color Sky = new(0.55f, 0.8f, 0.98f);
 
     /// <summary>Roadside scenery: one item per this many units of road, shifted by up to <see cref="SceneryShift"/>.</summary>
-    public const float SceneryInterval = 6f;
+    public const float SceneryInterval = 4f;
 
     public const float SceneryShift = 1.5f;
 
