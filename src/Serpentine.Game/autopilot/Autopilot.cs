@@ -41,6 +41,7 @@ public sealed class Autopilot
     private bool _finishedSinceBuild;
     private bool _failedSinceBuild;
     private bool _blind;
+    private bool _looked;
 
     public Autopilot(Runtime runtime, AutopilotOptions? options = null)
     {
@@ -205,7 +206,16 @@ public sealed class Autopilot
     private void NoteRun(GameManager game, int frame)
     {
         var running = game.hasStart;
-        if (_wasRunning && !running)
+        var firstLook = !_looked;
+        _looked = true;
+        if (firstLook && !running && game.hasReachFinal)
+        {
+            // Taken over after a finish (its screens still to come): that level counts as finished.
+            _finishedSinceBuild = true;
+            LevelsFinished++;
+            LevelFinishFrame = frame;
+        }
+        else if (_wasRunning && !running)
         {
             if (game.hasReachFinal)
             {
