@@ -353,7 +353,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void AddDynamic(int page, int start, int count, Material? material, RlTexture fallback, Vector3 position, Vector3 camPos, Vector3 camForward)
     {
-        var texture = material?.MainTexture is { } t ? Textures.Get(t, _frame).Id : fallback.Id;
+        // An "Unlit/Color" trail (a common level's) is one plain colour, whatever texture its material holds.
+        var texture = material is { } m && m.Shader.Name != Shader.UnlitColor && m.MainTexture is { } t ? Textures.Get(t, _frame).Id : fallback.Id;
         var program = Program(ProgramKind.UnlitTexture, blended: true, instanced: false);
         ref var item = ref NewItem(blended: true);
         item.Kind = DrawItemKind.Dynamic;
