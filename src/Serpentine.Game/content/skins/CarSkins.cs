@@ -40,7 +40,7 @@ public static class CarSkins
         }),
         new(8, "Trail jeep", CarShapes.Jeep, new CarLivery
         {
-            Body = H("#17A99B"), Accent = H("#0E7A70"), Accent2 = H("#2B2D33"), Rim = H("#3A3D45"), Pattern = LiveryPattern.Camo,
+            Body = H("#17A99B"), Accent = H("#0E7A70"), Accent2 = H("#9ED9B8"), Rim = H("#3A3D45"), Pattern = LiveryPattern.Camo,
         }),
         new(9, "Big foot", CarShapes.MonsterTruck, new CarLivery
         {

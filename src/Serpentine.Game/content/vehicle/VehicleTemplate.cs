@@ -31,7 +31,7 @@ public static class VehicleTemplate
     /// Where the trail leaves the vehicle: low, under a car's tail (its body hides the join) and
     /// just behind a character's heels.
     /// </summary>
-    public static readonly Vector3 TrailOrigin = new(0f, 0.08f, -0.55f);
+    public static readonly Vector3 TrailOrigin = new(0f, 0.08f, -0.35f);
 
     public const float TrailTime = 0.45f;
     public const float TrailStartWidth = 0.75f;
