@@ -83,7 +83,7 @@ public static class DesertScenery
         };
         foreach (var (at, r, turn) in pads)
         {
-            b.AddSphere(at, r, 10, 6, Cactus, new Vector3(1f, 1.25f, 0.35f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn));
+            b.AddSphere(at, r, 10, 6, Cactus, new Vector3(1f, 1.25f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn));
             b.AddSphere(at + new Vector3(0f, r * 1.25f, 0f), 0.045f, 5, 3, Bloom);
         }
 
