@@ -89,29 +89,10 @@ public class EndScreensFrameBench
     {
         Fail();
         _host.Step(10);
-        var revive = Measure(200);
+        var revive = FrameAllocations.Measure(_host, 200);
         Finish();
         _host.Step(10);
-        var next = Measure(200);
+        var next = FrameAllocations.Measure(_host, 200);
         Console.WriteLine($"// end screens: revive {revive.Frames} of 200 frames allocated ({revive.Bytes} B); level-complete {next.Frames} of 200 frames allocated ({next.Bytes} B)");
-    }
-
-    private (int Frames, long Bytes) Measure(int frames)
-    {
-        var allocating = 0;
-        long total = 0;
-        for (var i = 0; i < frames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            _host.Step();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0)
-            {
-                allocating++;
-                total += bytes;
-            }
-        }
-
-        return (allocating, total);
     }
 }

@@ -80,32 +80,13 @@ public class ScreensFrameBench
     /// <summary>Bytes allocated by warm frames of the start screen and of a run; printed into the benchmark's log.</summary>
     private void ReportFrameAllocations()
     {
-        var start = Measure(240);
+        var start = FrameAllocations.Measure(_host, 240);
         BeginRun();
         _host.Step(30);
-        var run = Measure(120);
+        var run = FrameAllocations.Measure(_host, 120);
         _host.Release();
         _game.LevelBegin();
         _host.Step(30);
         Console.WriteLine($"// screens: start screen {start.Frames} of 240 frames allocated ({start.Bytes} B); run {run.Frames} of 120 frames allocated ({run.Bytes} B)");
-    }
-
-    private (int Frames, long Bytes) Measure(int frames)
-    {
-        var allocating = 0;
-        long total = 0;
-        for (var i = 0; i < frames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            _host.Step();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0)
-            {
-                allocating++;
-                total += bytes;
-            }
-        }
-
-        return (allocating, total);
     }
 }
