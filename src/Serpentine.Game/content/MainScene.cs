@@ -33,12 +33,6 @@ public static class MainScene
 
     public const float SceneryShift = 1.5f;
 
-    /// <summary>The screens the flow controller and the start screen switch by name.</summary>
-    public static readonly string[] ScreenNames =
-    {
-        "StartPanel", "MainPanel", "NextLevelPanel", "RevivePanel", "CustomizePanel", "DailyRewardPanel",
-    };
-
     public static void Build(Scene scene)
     {
         var camera = BuildCamera();
