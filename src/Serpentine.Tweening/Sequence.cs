@@ -261,6 +261,18 @@ public sealed class Sequence : Tween
         ResetProgress();
     }
 
+    internal override void ResetToFresh()
+    {
+        base.ResetToFresh();
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            _entries[i].Tween.ResetToFresh();
+        }
+
+        _playedLoop = 0;
+        _playedPosition = 0d;
+    }
+
     internal override bool HasDestroyedTarget()
     {
         if (base.HasDestroyedTarget())

@@ -30,6 +30,7 @@ public abstract class Tween
     private bool _completeFired;
     private bool _paused;
     private bool _killed;
+    private bool _autoKill = true;
 
     private protected Tween(float duration, Ease ease)
     {
@@ -107,7 +108,21 @@ public abstract class Tween
         }
     }
 
-    /// <summary>False once the tween was killed, completed as a whole, or its target destroyed.</summary>
+    /// <summary>
+    /// True (the default) when the tween is gone as soon as it completes. A tween kept with
+    /// <see cref="TweenSettings.SetAutoKill{T}"/> rests at its end instead, to be played again with <see cref="Restart"/>.
+    /// </summary>
+    public bool AutoKill
+    {
+        get => _autoKill;
+        internal set
+        {
+            ThrowIfNested("kept or let go");
+            _autoKill = value;
+        }
+    }
+
+    /// <summary>False once the tween was killed, completed as a whole (unless kept), or its target destroyed.</summary>
     public bool IsActive => !_killed;
 
     public bool IsPlaying => !_killed && !_paused && (Parent == null || Parent.IsPlaying);
@@ -223,8 +238,8 @@ public abstract class Tween
     }
 
     /// <summary>
-    /// Jumps to the end, writes the end value and reports completion; the tween is then gone.
-    /// An endless tween goes to the end of the pass it is in.
+    /// Jumps to the end, writes the end value and reports completion; the tween is then gone,
+    /// unless it is kept (<see cref="AutoKill"/> off). An endless tween goes to the end of the pass it is in.
     /// </summary>
     public void Complete()
     {
@@ -267,7 +282,37 @@ public abstract class Tween
             }
         }
 
-        MarkDead();
+        if (_autoKill)
+        {
+            MarkDead();
+        }
+    }
+
+    /// <summary>
+    /// Plays a kept tween again from its beginning: its delay, then its passes. A run still under
+    /// way first jumps to its end, as <see cref="Complete"/> does, so nothing is left half-way;
+    /// the start values are taken afresh when the new run reaches them. Allocates nothing.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">The tween is gone (killed, completed without being kept, or its target destroyed), or it is inside a sequence.</exception>
+    public void Restart()
+    {
+        ThrowIfNested("restarted");
+        if (_killed)
+        {
+            throw new InvalidOperationException("a tween that is gone cannot restart; keep it with SetAutoKill(false) and check IsActive");
+        }
+
+        if (IsStarted && (!_completeFired || _loops < 0))
+        {
+            Complete();
+            if (_killed)
+            {
+                return;
+            }
+        }
+
+        ResetToFresh();
+        _paused = false;
     }
 
     public void Pause()
@@ -330,6 +375,13 @@ public abstract class Tween
         _completeFired = false;
     }
 
+    /// <summary>As if just made: not started, no time run, so the next start reads its values again.</summary>
+    internal virtual void ResetToFresh()
+    {
+        IsStarted = false;
+        ResetProgress();
+    }
+
     // ---- time --------------------------------------------------------------------------------
 
     /// <summary>One frame of a root tween: gone if its target was destroyed, else advanced by the frame's time.</summary>
@@ -347,13 +399,14 @@ public abstract class Tween
             return;
         }
 
-        if (_paused)
+        if (_paused || (_completeFired && !_autoKill))
         {
+            // Paused, or kept at its end until it is restarted.
             return;
         }
 
         _elapsed += IsUnscaled ? unscaledDeltaTime : deltaTime;
-        if (GoTo(_elapsed))
+        if (GoTo(_elapsed) && _autoKill)
         {
             MarkDead();
         }

@@ -31,6 +31,18 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// With <paramref name="autoKill"/> false the tween is kept when it completes: it rests at its
+    /// end, costs nothing, and <see cref="Tween.Restart"/> plays it again, so something that repeats
+    /// need not make a new tween each time. Kill it, or destroy its target, to let it go.
+    /// </summary>
+    public static T SetAutoKill<T>(this T tween, bool autoKill)
+        where T : Tween
+    {
+        tween.AutoKill = autoKill;
+        return tween;
+    }
+
     /// <summary>The object that <see cref="Tween.Kill(object, bool)"/> and <see cref="Tween.Pause(object)"/> find it by; a destroyed component or object as target ends the tween.</summary>
     public static T SetTarget<T>(this T tween, object? target)
         where T : Tween

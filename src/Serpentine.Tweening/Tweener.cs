@@ -4,6 +4,8 @@ namespace Serpentine.Tweening;
 public abstract class Tweener<T> : Tween
 {
     private bool _hasStartValue;
+    private bool _hasNextEnd;
+    private T _nextEnd = default!;
 
     private protected Tweener(T endValue, float duration)
         : base(duration, Ease.OutQuad)
@@ -14,7 +16,27 @@ public abstract class Tweener<T> : Tween
     /// <summary>The value the tween started from; read from its target when it starts, unless given with <see cref="From"/>.</summary>
     public T StartValue { get; private protected set; } = default!;
 
-    public T EndValue { get; }
+    public T EndValue { get; private set; }
+
+    /// <summary>
+    /// A new end value for a kept tween played again, or one inside a kept sequence. A run under
+    /// way keeps the end it started with; the new one holds from the next start on.
+    /// </summary>
+    public Tweener<T> ChangeEndValue(T endValue)
+    {
+        if (IsStarted && !IsComplete)
+        {
+            _nextEnd = endValue;
+            _hasNextEnd = true;
+        }
+        else
+        {
+            EndValue = Normalized(endValue);
+            _hasNextEnd = false;
+        }
+
+        return this;
+    }
 
     /// <summary>Starts from <paramref name="startValue"/> instead of the target's value at the start.</summary>
     public Tweener<T> From(T startValue)
@@ -27,6 +49,12 @@ public abstract class Tweener<T> : Tween
 
     internal sealed override void Startup()
     {
+        if (_hasNextEnd)
+        {
+            EndValue = Normalized(_nextEnd);
+            _hasNextEnd = false;
+        }
+
         if (!_hasStartValue)
         {
             StartValue = Read();
@@ -36,6 +64,9 @@ public abstract class Tweener<T> : Tween
     }
 
     internal sealed override void Render(long loop, double position) => Apply(position, EasedAt(position));
+
+    /// <summary>An end value in the form this tweener keeps it (a rotation tweener keeps unit quaternions).</summary>
+    private protected virtual T Normalized(T endValue) => endValue;
 
     /// <summary>The target's value now.</summary>
     private protected abstract T Read();

@@ -17,6 +17,8 @@ internal sealed class QuaternionRotationTweener : Tweener<Quaternion>
         Target = transform;
     }
 
+    private protected override Quaternion Normalized(Quaternion endValue) => Quaternion.Normalize(endValue);
+
     private protected override Quaternion Read() => TransformAccess.GetRotation(_transform, _local);
 
     private protected override void Apply(double position, float eased)
