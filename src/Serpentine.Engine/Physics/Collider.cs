@@ -6,8 +6,10 @@ namespace Serpentine.Engine.Physics;
 /// <summary>A shape that reports contacts. Physics reports, it does not push.</summary>
 public abstract class Collider : Behaviour
 {
-    private Collision? _asOther;
     private int _shapeVersion;
+
+    // Made with the collider, so the frame of a first contact allocates nothing.
+    private protected Collider() => AsOther = new Collision(this);
 
     public bool IsTrigger { get; set; }
 
@@ -46,7 +48,7 @@ public abstract class Collider : Behaviour
     internal int OversizeIndex = -1;
 
     /// <summary>What behaviours of another object hear when they touch this collider; it only names this collider, so one serves all.</summary>
-    internal Collision AsOther => _asOther ??= new Collision(this);
+    internal Collision AsOther { get; }
 
     /// <summary>Changes whenever the shape's own data (not its transform) changes.</summary>
     internal virtual long ShapeKey => _shapeVersion;

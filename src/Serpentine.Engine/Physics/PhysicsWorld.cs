@@ -19,12 +19,13 @@ public sealed class PhysicsWorld
     private readonly ColliderGrid _grid;
     private readonly List<Collider> _candidates = new();
     private readonly List<Collider> _queryCandidates = new();
-    private readonly List<ContactBegin> _begins = new();
-    private readonly List<Behaviour> _receivers = new();
+    // Sized for a busy frame up front, so the first contacts of a run do not grow them.
+    private readonly List<ContactBegin> _begins = new(32);
+    private readonly List<Behaviour> _receivers = new(16);
 
     // Pairs touching at the previous step and at this one, keyed by both contact ids.
-    private HashSet<long> _touching = new();
-    private HashSet<long> _touchingNow = new();
+    private HashSet<long> _touching = new(64);
+    private HashSet<long> _touchingNow = new(64);
 
     private int _nextContactId = 1;
     private int _queryStamp;

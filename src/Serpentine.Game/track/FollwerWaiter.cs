@@ -28,6 +28,7 @@ public sealed class FollwerWaiter : Behaviour
     private readonly Action move;
     private readonly Func<float> getT;
     private readonly Action<float> setT;
+    private Sequence? cycle;
 
     public FollwerWaiter()
     {
@@ -53,12 +54,20 @@ public sealed class FollwerWaiter : Behaviour
 
     private void Move()
     {
-        Tween.Sequence()
+        // One cycle, made at the first call and played again at every later one.
+        if (cycle is { IsActive: true })
+        {
+            cycle.Restart();
+            return;
+        }
+
+        cycle = Tween.Sequence()
             .AppendInterval(waitTimeAt0Pos)
             .Append(Tween.To(getT, setT, 1f, moveTime))
             .AppendInterval(waitTimeAt1Pos)
             .Append(Tween.To(getT, setT, 0f, moveTime))
-            .SetTarget(this);
+            .SetTarget(this)
+            .SetAutoKill(false);
     }
 
     private void SetT(float value)

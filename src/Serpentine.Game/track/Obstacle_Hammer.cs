@@ -21,17 +21,36 @@ public sealed class Obstacle_Hammer : Behaviour
 
     private readonly Action hammer;
 
+    // One strike, built at the first and played again at every later one.
+    private Sequence? strike;
+    private Tweener<Quaternion> strikeDown = null!;
+    private Tweener<Quaternion> swingBack = null!;
+
     public Obstacle_Hammer() => hammer = Hammer;
 
     protected override void Start() => InvokeRepeating(hammer, delay, duration);
 
     private void Hammer()
     {
-        // Both ends are fixed now: a strike that starts before the last one ended rests where that one stood.
+        // Both ends are fixed now, from where the hammer stands.
         var rest = Transform.Rotation;
-        Tween.Sequence()
-            .Append(Transform.TweenRotation(rest * Strike, 0.5f))
+        if (strike is { IsActive: true, IsComplete: true })
+        {
+            strikeDown.ChangeEndValue(rest * Strike);
+            swingBack.ChangeEndValue(rest);
+            strike.Restart();
+            return;
+        }
+
+        // The first strike, or one that comes before the last has ended (a period under the
+        // strike's 1.3 s): the last one gives way and the new one rests where it stood.
+        strike?.Kill();
+        strikeDown = Transform.TweenRotation(rest * Strike, 0.5f);
+        swingBack = Transform.TweenRotation(rest, 0.5f).SetEase(Ease.InCirc);
+        strike = Tween.Sequence()
+            .Append(strikeDown)
             .AppendInterval(0.3f)
-            .Append(Transform.TweenRotation(rest, 0.5f).SetEase(Ease.InCirc));
+            .Append(swingBack)
+            .SetAutoKill(false);
     }
 }

@@ -12,13 +12,26 @@ public sealed class Obstacle_RightAngle : Behaviour
 
     private readonly Action doRotate;
 
+    // The quarter turn, made at the first and played again at every later one.
+    private Tweener<Vector3>? turn;
+
     public Obstacle_RightAngle() => doRotate = DoRotate;
 
     protected override void Start() => InvokeRepeating(doRotate, 0f, duration);
 
     private void DoRotate()
     {
-        var y = Transform.EulerAngles.Y;
-        Transform.TweenRotation(new Vector3(0f, y + 90f, 0f), 0.3f, RotateMode.Beyond360);
+        var end = new Vector3(0f, Transform.EulerAngles.Y + 90f, 0f);
+        if (turn is { IsActive: true, IsComplete: true })
+        {
+            turn.ChangeEndValue(end);
+            turn.Restart();
+            return;
+        }
+
+        // The first turn, or one that comes before the last has ended (a period under 0.3 s):
+        // the last one gives way and the new one adds its quarter to where the bar is now.
+        turn?.Kill();
+        turn = Transform.TweenRotation(end, 0.3f, RotateMode.Beyond360).SetAutoKill(false);
     }
 }

@@ -26,11 +26,23 @@ public sealed class RewardBox : Behaviour
     private ParticleTimeLimit rainLimit = null!;
     private readonly Action shake;
     private bool opened;
+    private Tween? shaking;
 
     public RewardBox() => shake = Shake;
 
     /// <summary>One shake: a punch of 15° about the box's own forward axis.</summary>
-    public void Shake() => Transform.TweenPunchRotation(ShakePunch, 1.5f, 5, 0.5f);
+    public void Shake()
+    {
+        // Made once and played again: the box shakes for as long as the level runs.
+        if (shaking is { IsActive: true })
+        {
+            shaking.Restart();
+        }
+        else
+        {
+            shaking = Transform.TweenPunchRotation(ShakePunch, 1.5f, 5, 0.5f).SetAutoKill(false);
+        }
+    }
 
     /// <summary>Stops the shaking (a punch under way plays out), rings the coins, opens the lid and lets the money rain.</summary>
     public void ShowEffect()

@@ -226,6 +226,56 @@ public sealed class TrackHazardMotionTests
         Assert.InRange(hopper.Position.Y - home.Y, 30f, 40.5f);
     }
 
+    [Fact]
+    public void Repeating_hazards_keep_their_timing_over_many_cycles_and_make_nothing_new_per_cycle()
+    {
+        var rest = MathX.Euler(0f, 90f, 0f);
+        var hammer = Make(() =>
+        {
+            var go = new GameObject("Hammer");
+            go.AddComponent<Obstacle_Hammer>().duration = Obstacle_Hammer.StrikeTime;
+            return go;
+        }, Vector3.Zero, rest).Transform;
+        var bar = Make(() =>
+        {
+            var go = new GameObject("Bar");
+            go.AddComponent<Obstacle_RightAngle>().duration = 0.5f;
+            return go;
+        }, new Vector3(5f, 0f, 0f)).Transform;
+        var track = new GameObject("WaiterTrack");
+        var path = track.AddComponent<PathComponent>();
+        path.Path = new BezierPath(new[] { Vector3.Zero, new Vector3(10f, 0f, 0f) });
+        var waiter = Make(() =>
+        {
+            var go = new GameObject("Waiter");
+            var follower = go.AddComponent<PathFollower>();
+            follower.path = path;
+            follower.SetBySpeed = false;
+            follower.endOfPathInstruction = EndOfPathInstruction.Stop;
+            go.AddComponent<FollwerWaiter>();
+            return go;
+        }, Vector3.Zero).GetComponent<FollwerWaiter>()!;
+
+        // Warm up through the first cycle of each, when their tweens are made.
+        StepTo(3f);
+        var tweens = Serpentine.Tweening.Tween.ActiveCount;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(57 * 60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(tweens, Serpentine.Tweening.Tween.ActiveCount);
+
+        // 60 s is 120 quarter turns (facing the start again) and 24 waiter cycles (waiting at 0).
+        Assert.True(MathX.Angle(Quaternion.Identity, bar.Rotation) < 0.5f, $"the bar is {MathX.Angle(Quaternion.Identity, bar.Rotation)}° off");
+        Assert.Equal(0f, waiter.T, 3);
+
+        // Strike 47 holds at exactly 60° from the first rest: no strike crept from the last.
+        StepTo(47 * Obstacle_Hammer.StrikeTime + 0.65f);
+        var struck = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 60f * MathX.Deg2Rad);
+        Assert.True(MathX.Angle(struck, hammer.Rotation) < 0.5f, $"the hammer is {MathX.Angle(struck, hammer.Rotation)}° off its strike");
+    }
+
     private GameObject Make(Func<GameObject> build, Vector3 position, Quaternion? rotation = null) =>
         new ObjectTemplate("Hazard under test", build).Instantiate(position, rotation ?? Quaternion.Identity);
 
