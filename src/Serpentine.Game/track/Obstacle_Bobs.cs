@@ -52,21 +52,16 @@ public sealed class Obstacle_Bobs : Behaviour
             var swingFrom = new Vector3(0f, yaw, startAngle);
             var swingTo = new Vector3(0f, yaw, -startAngle);
             var duration = entry.duration;
+
+            // The swing is made now and waits, paused, for the lead-in to end: the level's
+            // frames then make nothing. Made first, it starts in the frame after the lead-in's last.
+            var swing = Tween.Sequence()
+                .Append(bob.TweenLocalRotation(swingTo, duration, RotateMode.Shortest).SetEase(Ease.InOutCubic))
+                .SetLoops(-1, LoopType.Yoyo);
+            swing.Pause();
             bob.TweenLocalRotation(swingFrom, duration / 2f, RotateMode.Shortest)
                 .SetDelay(entry.delay)
-                .OnComplete(() => Swing(bob, swingTo, duration));
+                .OnComplete(swing.Play);
         }
-    }
-
-    private static void Swing(Transform bob, Vector3 to, float duration)
-    {
-        if (bob.IsDestroyed)
-        {
-            return;
-        }
-
-        Tween.Sequence()
-            .Append(bob.TweenLocalRotation(to, duration, RotateMode.Shortest).SetEase(Ease.InOutCubic))
-            .SetLoops(-1, LoopType.Yoyo);
     }
 }
