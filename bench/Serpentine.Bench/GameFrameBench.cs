@@ -41,6 +41,18 @@ public class GameFrameBench
         _host = Start(Heaviest);
         _game = GameManager.Instance!;
         ReportFrameAllocations();
+
+        // Drives, as the iterations do, until the frame's code is fully optimised.
+        var frame = 0;
+        JitWarmup.Run(() =>
+        {
+            if (frame++ % 600 == 0)
+            {
+                Drive(_host, _game);
+            }
+
+            _host.Step();
+        });
     }
 
     [IterationSetup(Target = nameof(RunningFrame))]

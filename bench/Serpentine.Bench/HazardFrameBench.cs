@@ -63,6 +63,19 @@ public class HazardFrameBench
         _host.Release();
         _host.Step(120);
         ReportFrameAllocations();
+
+        // Throws and flights as the iterations run them, until the code is fully optimised.
+        var frame = 0;
+        JitWarmup.Run(() =>
+        {
+            if (frame++ % 96 == 0)
+            {
+                EffectManager.Instance.ShowCoinGetEffect(764, CoinStart);
+            }
+
+            _host.Step();
+        });
+        _host.Step(60);
     }
 
     [Benchmark(Description = "hazards, no coins")]
