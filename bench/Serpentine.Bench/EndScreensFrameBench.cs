@@ -38,6 +38,23 @@ public class EndScreensFrameBench
         _revive = UIManager.Instance!.GetPanel("RevivePanel")!;
         _nextLevel = UIManager.Instance.GetPanel("NextLevelPanel")!;
         ReportFrameAllocations();
+
+        // Both screens in turn, as the iterations show them, until the code is fully optimised.
+        var frame = 0;
+        JitWarmup.Run(() =>
+        {
+            switch (frame++ % 480)
+            {
+                case 0:
+                    Fail();
+                    break;
+                case 240:
+                    Finish();
+                    break;
+            }
+
+            _host.Step();
+        });
     }
 
     [IterationSetup(Target = nameof(ReviveFrame))]

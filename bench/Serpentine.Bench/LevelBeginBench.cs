@@ -43,6 +43,18 @@ public class LevelBeginBench
         {
             throw new InvalidOperationException("the bench does not play the longest road");
         }
+
+        // Runs, as the iterations start them, until the code is fully optimised.
+        var frame = 0;
+        JitWarmup.Run(() =>
+        {
+            if (frame++ % 330 == 0)
+            {
+                StartRun(keepHazards: true);
+            }
+
+            _host.Step();
+        });
     }
 
     [Benchmark]

@@ -33,6 +33,26 @@ public class ScreensFrameBench
         _host.Step(90);
         _game = GameManager.Instance!;
         ReportFrameAllocations();
+
+        // Runs and counting, as the iterations do, until the code is fully optimised.
+        var frame = 0;
+        JitWarmup.Run(() =>
+        {
+            switch (frame++ % 240)
+            {
+                case 0:
+                    BeginRun();
+                    break;
+                case 120:
+                    ChangeBalance();
+                    break;
+            }
+
+            _host.Step();
+        });
+        _host.Release();
+        _game.LevelBegin();
+        _host.Step(30);
     }
 
     [Benchmark(Description = "start screen waiting")]
