@@ -32,7 +32,7 @@ public static class DesktopCommandLine
         };
         var frames = new Option<int?>("--frames")
         {
-            Description = "Quit after N game frames",
+            Description = "Quit after N frames (game frames, and drawn frames while the game is paused, as under an advert)",
             HelpName = "N",
         };
         var screenshot = new Option<string?>("--screenshot")

@@ -47,6 +47,10 @@ public sealed class DesktopHost : IViewShake
     private AutoplaySession? _autoplay;
     private long _gameFrames;
 
+    // Drawn frames while the game stood paused (an advert up, the window away): a --frames run
+    // counts them too, or an advert nobody closes would hold it open for ever.
+    private long _pausedFrames;
+
     public DesktopHost(DesktopOptions options, GameBootstrap bootstrap)
     {
         _options = options;
@@ -127,7 +131,7 @@ public sealed class DesktopHost : IViewShake
             ReadInput();
             StepGame(elapsed);
             DrawFrame(elapsed);
-            if (_options.Frames is { } limit && _gameFrames >= limit)
+            if (_options.Frames is { } limit && _gameFrames + _pausedFrames >= limit)
             {
                 break;
             }
@@ -289,6 +293,7 @@ public sealed class DesktopHost : IViewShake
         if (runtime.IsPaused)
         {
             runtime.StepPaused();
+            _pausedFrames++;
             return;
         }
 
@@ -304,7 +309,7 @@ public sealed class DesktopHost : IViewShake
                 break;
             }
 
-            if (_options.Frames is { } limit && _gameFrames >= limit)
+            if (_options.Frames is { } limit && _gameFrames + _pausedFrames >= limit)
             {
                 break;
             }

@@ -32,6 +32,28 @@ public sealed class ExecutableTests
     }
 
     [WindowedRunFact]
+    public void An_advert_nobody_closes_does_not_hold_a_counted_run_open_and_is_in_its_picture()
+    {
+        // The advert pauses the game; the run still ends after its frames, with the advert up.
+        var folder = Directory.CreateTempSubdirectory("serpentine-advert-").FullName;
+        try
+        {
+            var shot = Path.Combine(folder, "advert.png");
+            var run = DesktopProcess.Run(true, TimeSpan.FromSeconds(60),
+                "--ad-test", "interstitial", "--frames", "200", "--screenshot", shot, "--data-dir", folder);
+            Assert.True(run.ExitCode == 0, run.StdErr);
+
+            var image = PngImage.Load(shot);
+            Assert.True(Near(image[270, 300], (255, 255, 255)), $"the card's middle {image[270, 300]} is not the advert's white card");
+            Assert.True(Count(image, 0, 0, 540, 200, Warm) > 20_000, "no advert backdrop at the top of the picture");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [WindowedRunFact]
     public void The_render_bench_prints_its_frame_rate_for_the_300_renderer_scene()
     {
         var folder = Directory.CreateTempSubdirectory("serpentine-bench-").FullName;
