@@ -249,39 +249,7 @@ public abstract class Tween
             return;
         }
 
-        if (_loops >= 0)
-        {
-            _elapsed = FullDuration;
-            GoTo(_elapsed);
-        }
-        else
-        {
-            if (!IsStarted)
-            {
-                GoTo(_delay);
-            }
-
-            if (_killed)
-            {
-                return;
-            }
-
-            // The end of the pass it is in: the end value, or the start value on a backward yoyo pass.
-            var pass = Duration <= 0f ? 0L : PassAt(Math.Max(0d, _elapsed - _delay), Duration);
-            Render(pass, _loopType == LoopType.Yoyo && (pass & 1) == 1 ? 0d : 1d);
-            if (_killed)
-            {
-                return;
-            }
-
-            UpdateCallback?.Invoke();
-            if (!_killed && !_completeFired)
-            {
-                _completeFired = true;
-                CompleteCallback?.Invoke();
-            }
-        }
-
+        JumpToEnd();
         if (_autoKill)
         {
             MarkDead();
@@ -289,9 +257,10 @@ public abstract class Tween
     }
 
     /// <summary>
-    /// Plays a kept tween again from its beginning: its delay, then its passes. A run still under
+    /// Plays the tween again from its beginning: its delay, then its passes. A run still under
     /// way first jumps to its end, as <see cref="Complete"/> does, so nothing is left half-way;
-    /// the start values are taken afresh when the new run reaches them. Allocates nothing.
+    /// the start values are taken afresh when the new run reaches them. Allocates nothing. Only
+    /// a kept tween (<see cref="AutoKill"/> off) is still there to restart once it has completed.
     /// </summary>
     /// <exception cref="InvalidOperationException">The tween is gone (killed, completed without being kept, or its target destroyed), or it is inside a sequence.</exception>
     public void Restart()
@@ -304,7 +273,7 @@ public abstract class Tween
 
         if (IsStarted && (!_completeFired || _loops < 0))
         {
-            Complete();
+            JumpToEnd();
             if (_killed)
             {
                 return;
@@ -313,6 +282,42 @@ public abstract class Tween
 
         ResetToFresh();
         _paused = false;
+    }
+
+    /// <summary>The end (of the pass it is in, for an endless tween) with its values and completion; a callback may kill it meanwhile.</summary>
+    private void JumpToEnd()
+    {
+        if (_loops >= 0)
+        {
+            _elapsed = FullDuration;
+            GoTo(_elapsed);
+            return;
+        }
+
+        if (!IsStarted)
+        {
+            GoTo(_delay);
+        }
+
+        if (_killed)
+        {
+            return;
+        }
+
+        // The end of the pass it is in: the end value, or the start value on a backward yoyo pass.
+        var pass = Duration <= 0f ? 0L : PassAt(Math.Max(0d, _elapsed - _delay), Duration);
+        Render(pass, _loopType == LoopType.Yoyo && (pass & 1) == 1 ? 0d : 1d);
+        if (_killed)
+        {
+            return;
+        }
+
+        UpdateCallback?.Invoke();
+        if (!_killed && !_completeFired)
+        {
+            _completeFired = true;
+            CompleteCallback?.Invoke();
+        }
     }
 
     public void Pause()

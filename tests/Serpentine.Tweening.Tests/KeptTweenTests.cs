@@ -63,6 +63,25 @@ public sealed class KeptTweenTests
     }
 
     [Fact]
+    public void An_ordinary_tween_restarted_mid_run_plays_again_and_is_gone_at_its_end()
+    {
+        var host = new HeadlessHost(frameTime: 0.25f);
+        var x = 0f;
+        var t = Tween.To(() => x, v => x = v, 1f, 1f).SetEase(Ease.Linear);
+        host.Step(2);
+
+        t.Restart();
+        Assert.True(t.IsActive);
+        Assert.Equal(1f, x);
+        x = 0f;
+        host.Step(2);
+        Assert.Equal(0.5f, x, 1e-6f);
+        host.Step(2);
+        Assert.Equal(1f, x);
+        Assert.False(t.IsActive);
+    }
+
+    [Fact]
     public void A_kept_sequence_restarts_its_nested_tweens_from_the_poses_they_meet()
     {
         var host = new HeadlessHost(frameTime: 0.1f);
