@@ -28,13 +28,19 @@ public sealed class Obstacle_Hammer : Behaviour
 
     public Obstacle_Hammer() => hammer = Hammer;
 
-    protected override void Start() => InvokeRepeating(hammer, delay, duration);
+    protected override void Start()
+    {
+        // Made now, waiting paused, so the first strike (after a delay, in a running level) makes nothing.
+        Build(Transform.Rotation);
+        strike!.Pause();
+        InvokeRepeating(hammer, delay, duration);
+    }
 
     private void Hammer()
     {
         // Both ends are fixed now, from where the hammer stands.
         var rest = Transform.Rotation;
-        if (strike is { IsActive: true, IsComplete: true })
+        if (strike is { IsActive: true } && (strike.IsComplete || !strike.IsStarted))
         {
             strikeDown.ChangeEndValue(rest * Strike);
             swingBack.ChangeEndValue(rest);
@@ -42,9 +48,14 @@ public sealed class Obstacle_Hammer : Behaviour
             return;
         }
 
-        // The first strike, or one that comes before the last has ended (a period under the
-        // strike's 1.3 s): the last one gives way and the new one rests where it stood.
+        // A strike that comes before the last has ended (a period under the strike's 1.3 s):
+        // the last one gives way and the new one rests where it stood.
         strike?.Kill();
+        Build(rest);
+    }
+
+    private void Build(Quaternion rest)
+    {
         strikeDown = Transform.TweenRotation(rest * Strike, 0.5f);
         swingBack = Transform.TweenRotation(rest, 0.5f).SetEase(Ease.InCirc);
         strike = Tween.Sequence()
