@@ -21,6 +21,9 @@ internal sealed class GlyphAtlas : IDisposable
     private float _rasterScale;
     private int _ascentPixels;
 
+    /// <summary>Blank glyphs packed after the wanted ones, where an overfull texture loses its last glyphs.</summary>
+    internal const int SpareTail = 4;
+
     public GlyphAtlas(FontFace face, int emSize)
     {
         _face = face;
@@ -48,7 +51,12 @@ internal sealed class GlyphAtlas : IDisposable
         _rasterScale = rasterSize / (float)height;
         _ascentPixels = (int)(m.Ascent * _rasterScale);
 
-        var wanted = codepoints.ToArray();
+        // The library sizes the texture from the glyphs' total width and, when the last glyph
+        // just misses the last row, drops it without a word. A tail of spaces (blank, never
+        // drawn) takes that place, so every glyph asked for is packed.
+        var wanted = new int[codepoints.Count + SpareTail];
+        codepoints.CopyTo(wanted);
+        wanted.AsSpan(codepoints.Count).Fill(' ');
         Font font;
         // The library picks its TrueType/OpenType reader by file extension; both outline kinds share it.
         fixed (byte* type = ".ttf\0"u8)

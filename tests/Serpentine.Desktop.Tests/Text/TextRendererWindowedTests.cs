@@ -66,6 +66,59 @@ public class TextRendererWindowedTests
         }
     }
 
+    [WindowedFact]
+    public void EveryNewIdeographIsDrawnAsTheAtlasGrowsOneCharacterAtATime()
+    {
+        // Each new character rebuilds the atlas of its size with one glyph more; whichever
+        // glyph comes last must be packed too, at every count.
+        DrawGrowing(20f, columns: 30, characters: 98);
+        DrawGrowing(40f, columns: 15, characters: 60);
+    }
+
+    private static void DrawGrowing(float size, int columns, int characters)
+    {
+        const string all = "看视频解锁人物皮肤随机每日奖励按住屏幕前进挑战失败复活重新开始恭喜过关本倍领取不用只跳过打开宝箱装饰车辆金币钥匙礼包分享设置声音震动商店排行榜任务成就签到连续登录天周月年红蓝绿黄紫橙黑白灰粉";
+        var ideographs = all[..Math.Min(characters, all.Length)];
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "atlas test");
+        var text = TextRenderer.Create(new EngineLog());
+        try
+        {
+            for (var count = 1; count <= ideographs.Length; count++)
+            {
+                // The frame that meets a new character rebuilds the atlas under what it drew
+                // before; the one after shows the steady picture.
+                for (var frame = 0; frame < 2; frame++)
+                {
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Color.Black);
+                    for (var i = 0; i < count; i++)
+                    {
+                        text.Draw(ideographs.Substring(i, 1), Cell(i, columns, size), size, EngineColor.White);
+                    }
+
+                    Raylib.EndDrawing();
+                }
+
+                var screen = Screen.Read();
+                for (var i = 0; i < count; i++)
+                {
+                    var at = Cell(i, columns, size);
+                    Assert.True(screen.Ink((int)at.X, (int)at.Y, (int)(at.X + size * 1.2f), (int)(at.Y + size * 1.4f)) != null,
+                        $"'{ideographs[i]}' is not drawn once {count} characters are in use");
+                }
+            }
+        }
+        finally
+        {
+            text.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static Vector2 Cell(int index, int columns, float size) =>
+        new(10f + (index % columns) * size * 1.45f, 10f + (index / columns) * size * 1.8f);
+
     private static void DrawFrame(TextRenderer text)
     {
         Raylib.BeginDrawing();
