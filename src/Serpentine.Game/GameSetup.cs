@@ -1,6 +1,7 @@
 using Serpentine.Engine.Core;
 using Serpentine.Game.Content;
 using Serpentine.Game.Content.Roads;
+using Serpentine.Game.Content.UI;
 using Serpentine.Game.Content.Vehicle;
 
 namespace Serpentine.Game;
@@ -15,6 +16,7 @@ public static class GameSetup
         FeedbackLayout.RegisterResources(runtime.Resources);
         RoadLibrary.RegisterResources(runtime.Resources);
         VehicleTemplate.RegisterResources(runtime.Resources);
+        CustomizeLayout.RegisterResources(runtime.Resources);
         runtime.Scenes.Register(MainScene.SceneName, MainScene.Build);
     }
 }

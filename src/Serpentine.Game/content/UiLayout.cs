@@ -59,6 +59,7 @@ public static class UiLayout
         var levelProgress = BuildMainPanel(Screen(rt, "MainPanel"));
         BuildDailyRewardPanel(Screen(rt, "DailyRewardPanel"));
         var coinIcon = BuildGlobalPanel(rt);
+        CustomizeLayout.Build(Screen(rt, CustomizeLayout.ScreenName), rt.Transform.Find(GlobalPanelName)?.GameObject);
         if (effects != null)
         {
             effects.coinIconTrans = coinIcon;

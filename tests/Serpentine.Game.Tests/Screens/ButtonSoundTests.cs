@@ -34,6 +34,10 @@ public sealed class ButtonSoundTests
         s.Tap(s.Start.btn_Customize);
         Assert.Equal(0, s.Scene.Played("ButtonClicked"));
 
+        // The customize screen covers the start screen; its way back is silent too.
+        s.Tap(s.Screen("CustomizePanel").GetComponent<Serpentine.Game.UI.CustomizePanel>()!.btn_Return);
+        Assert.Equal(0, s.Scene.Played("ButtonClicked"));
+
         s.Tap(s.Start.btn_Sonance);
         Assert.True(AudioManager.isSonance);
         Assert.Equal(1, s.Scene.Played("ButtonClicked"));

@@ -73,13 +73,13 @@ public static class EndScreensLayout
 
         // The plain and the advert claim share one place: only one of them is ever shown.
         var buttonPlace = new Vector2(0f, -200f);
-        var quituple = SlabButton(card, "btn_ClaimQuituple", buttonPlace, BigButtonSize, ScreenKit.Green, out var quitupleFace);
+        var quituple = ScreenKit.SlabButton(card, "btn_ClaimQuituple", buttonPlace, BigButtonSize, ScreenKit.Green, out var quitupleFace);
         ScreenKit.Picture(quitupleFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-270f, 0f), 110f);
         ScreenKit.Label(quitupleFace, "Caption", "5倍领取", Centre, new Vector2(40f, 30f), new Vector2(460f, 90f), 78f, Color.White);
         ScreenKit.Picture(quitupleFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-45f, -50f), 60f);
         ScreenKit.Label(quitupleFace, "Amount", Number(NextLevelPanel.QuitupleCoin), Centre, new Vector2(90f, -50f), new Vector2(180f, 64f), 54f, Color.White, align: TextAnchor.MiddleLeft);
 
-        var claim = SlabButton(card, "btn_Claim", buttonPlace, BigButtonSize, ScreenKit.Orange, out var claimFace);
+        var claim = ScreenKit.SlabButton(card, "btn_Claim", buttonPlace, BigButtonSize, ScreenKit.Orange, out var claimFace);
         ScreenKit.Picture(claimFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-190f, 0f), 110f);
         ScreenKit.Label(claimFace, "Caption", "领取", Centre, new Vector2(40f, 0f), new Vector2(400f, 110f), 88f, Color.White);
 
@@ -123,7 +123,7 @@ public static class EndScreensLayout
         Coin(money, "Coin5", new Vector2(0f, 370f), 160f);
         var amount = ScreenKit.Label(card, "moneyText", BonusChestMoneyText, Centre, new Vector2(0f, -70f), new Vector2(600f, 130f), 120f, GoldInk);
 
-        var open = SlabButton(card, "btn_Open", new Vector2(0f, -250f), BigButtonSize, ScreenKit.Green, out var openFace);
+        var open = ScreenKit.SlabButton(card, "btn_Open", new Vector2(0f, -250f), BigButtonSize, ScreenKit.Green, out var openFace);
         ScreenKit.Picture(openFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-250f, 0f), 110f);
         ScreenKit.Label(openFace, "Caption", "打开宝箱", Centre, new Vector2(50f, 0f), new Vector2(480f, 110f), 80f, Color.White);
 
@@ -161,11 +161,11 @@ public static class EndScreensLayout
         countDown.text = seconds;
         countDown.seconds = full;
 
-        var revive = SlabButton(card, "btn_Revive", new Vector2(0f, -250f), BigButtonSize, ScreenKit.Green, out var reviveFace);
+        var revive = ScreenKit.SlabButton(card, "btn_Revive", new Vector2(0f, -250f), BigButtonSize, ScreenKit.Green, out var reviveFace);
         ScreenKit.Picture(reviveFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-220f, 0f), 110f);
         ScreenKit.Label(reviveFace, "Caption", "复活", Centre, new Vector2(50f, 0f), new Vector2(400f, 110f), 88f, Color.White);
 
-        var restart = SlabButton(card, "btn_Restart", new Vector2(0f, -465f), new Vector2(560f, 140f), ScreenKit.Blue, out var restartFace);
+        var restart = ScreenKit.SlabButton(card, "btn_Restart", new Vector2(0f, -465f), new Vector2(560f, 140f), ScreenKit.Blue, out var restartFace);
         ScreenKit.Label(restartFace, "Caption", "重新开始", Centre, Vector2.Zero, new Vector2(520f, 100f), 64f, Color.White);
 
         var panel = screen.GameObject.AddComponent<RestartPanel>();
@@ -195,23 +195,6 @@ public static class EndScreensLayout
         var band = ScreenKit.Slab(card, "Ribbon", Centre, new Vector2(0f, size.Y * 0.5f), new Vector2(740f, 160f), color, 64f).RectTransform;
         ScreenKit.Label(band, "Title", title, Centre, Vector2.Zero, new Vector2(700f, 130f), 88f, Color.White);
         return card;
-    }
-
-    /// <summary>
-    /// A raised rectangular button with a click sound, like the start screen's round ones: the
-    /// face takes the pointer and the tint; <paramref name="face"/> is where its content goes.
-    /// </summary>
-    private static Button SlabButton(RectTransform parent, string name, Vector2 position, Vector2 size, Color color, out RectTransform face)
-    {
-        var faceImage = ScreenKit.Slab(parent, name, Centre, position, size, color, MathF.Min(64f, size.Y * 0.5f));
-        faceImage.RaycastTarget = true;
-        face = faceImage.RectTransform;
-        var root = faceImage.Transform.Parent!.GameObject;
-        var button = root.AddComponent<Button>();
-        button.TargetGraphic = faceImage;
-        button.PressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
-        root.AddComponent<ButtonSound>();
-        return button;
     }
 
     /// <summary>A quiet line of text on a faint pill that is a button: the way past an advert offer.</summary>

@@ -54,6 +54,23 @@ public static class ScreenKit
         return face;
     }
 
+    /// <summary>
+    /// A raised rectangular button with a click sound, like the start screen's round ones: the
+    /// face takes the pointer and the tint; <paramref name="face"/> is where its content goes.
+    /// </summary>
+    public static Button SlabButton(RectTransform parent, string name, Vector2 position, Vector2 size, Color color, out RectTransform face)
+    {
+        var faceImage = Slab(parent, name, new Vector2(0.5f), position, size, color, MathF.Min(64f, size.Y * 0.5f));
+        faceImage.RaycastTarget = true;
+        face = faceImage.RectTransform;
+        var root = faceImage.Transform.Parent!.GameObject;
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = faceImage;
+        button.PressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
+        root.AddComponent<ButtonSound>();
+        return button;
+    }
+
     /// <summary>A caption, not catching the pointer.</summary>
     public static UiText Label(RectTransform parent, string name, string content, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, bool bold = true, TextAnchor align = TextAnchor.MiddleCenter)
     {

@@ -1,0 +1,238 @@
+using System.Globalization;
+using System.Numerics;
+using Serpentine.Engine.Core;
+using Serpentine.Engine.MathUtil;
+using Serpentine.Engine.Rendering;
+using Serpentine.Engine.Resources;
+using Serpentine.Engine.UI;
+using Serpentine.Game.Content.Skins;
+using Serpentine.Game.Track;
+using Serpentine.Game.UI;
+using UiText = Serpentine.Engine.UI.Text;
+
+namespace Serpentine.Game.Content.UI;
+
+/// <summary>
+/// The customize screen over the whole view: a back button and the coin counter at the top,
+/// the tab row, and the skin page (a turning preview of the selected skin on a stage, the
+/// skins in three pages of nine, the pages' arrows and the page's offers). Units are those of
+/// the canvas, 2248 high, y up from the centre.
+/// </summary>
+public static class CustomizeLayout
+{
+    public const string ScreenName = "CustomizePanel";
+
+    private static readonly Color Backdrop = Color.Html("#24305E");
+    private static readonly Color Stage = Color.Html("#33427A");
+    private static readonly Color StageFloor = Color.Html("#3E5090");
+    private static readonly Color Cell = Color.Html("#F4F6FB");
+    private static readonly Color Badge = Color.Html("#2E3440CC");
+    private static readonly Color Hint = Color.Html("#C9D2F0");
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+
+    private const float CellSize = 300f;
+    private const float CellGap = 24f;
+    private const float GridTop = 104f;
+
+    // The cells' previews turn and scale in a holder this much smaller, so the selected one still fits its cell.
+    private const float CellPreviewShrink = 0.72f;
+
+    /// <summary>The tab sprites: a filled pill for the chosen tab, an outline for the others.</summary>
+    public static void RegisterResources(ResourceRegistry registry)
+    {
+        registry.Register(CustomizePanel.TabOnChosenSprite, () => UiArt.RoundedRect(48f));
+        registry.Register(CustomizePanel.TabNotOnChosenSprite, () => UiArt.RoundedFrame(48f, 8f));
+    }
+
+    /// <summary>Fills the screen "CustomizePanel"; <paramref name="globalPanel"/> is the always-visible counter it stands in for while shown.</summary>
+    public static void Build(RectTransform screen, GameObject? globalPanel)
+    {
+        var dim = screen.CreateChild("Backdrop");
+        dim.StretchToParent();
+        var dimImage = dim.GameObject.AddComponent<Image>();
+        dimImage.Color = Backdrop;
+        dimImage.RaycastTarget = true;
+
+        var back = ScreenKit.RoundButton(screen, "btn_Return", TopLeft, new Vector2(110f, -110f), 150f, ScreenKit.Blue);
+        ScreenKit.Picture(ScreenKit.RoundButtonFace(back), "Arrow", UiArt.Icon(UiIcon.ArrowLeft), Vector2.Zero, 90f);
+
+        // The same pill as the always-visible counter, in the same place.
+        var pill = ScreenKit.Panel(screen, "CoinBar", ScreenKit.Glass, 52f);
+        pill.RectTransform.SetAnchor(TopRight, new Vector2(-32f, -46f), new Vector2(372f, 104f));
+        ScreenKit.Picture(pill.RectTransform, "image_Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-186f + 50f, 0f), 122f);
+        var coin = ScreenKit.Label(pill.RectTransform, "text_Coin", "0", new Vector2(0f, 0.5f), new Vector2(116f, 0f), new Vector2(246f, 96f), 58f, Color.White, true, TextAnchor.MiddleLeft);
+
+        var tabs = screen.CreateChild("trans_BtnTypes");
+        tabs.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -185f), new Vector2(700f, 130f));
+        Tab(tabs, "btn_Skin", "皮肤", Vector2.Zero, chosen: true);
+
+        var pages = screen.CreateChild("trans_TypePanels");
+        pages.StretchToParent();
+        BuildSkinPage(pages);
+
+        var panel = screen.GameObject.AddComponent<CustomizePanel>();
+        panel.trans_BtnTypes = tabs.Transform;
+        panel.trans_TypePanels = pages.Transform;
+        panel.btn_Return = back;
+        panel.text_Coin = coin;
+        panel.globalPanel = globalPanel;
+    }
+
+    private static void Tab(RectTransform row, string name, string caption, Vector2 position, bool chosen)
+    {
+        var rt = row.CreateChild(name);
+        rt.SetAnchor(Centre, position, new Vector2(300f, 110f));
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Sprite = chosen ? UiArt.RoundedRect(48f) : UiArt.RoundedFrame(48f, 8f);
+        image.Type = ImageType.Sliced;
+        image.Color = ScreenKit.Orange;
+        image.RaycastTarget = true;
+        var button = rt.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        rt.GameObject.AddComponent<ButtonSound>();
+        ScreenKit.Label(rt, CustomizePanel.TabLabelName, caption, Centre, Vector2.Zero, new Vector2(280f, 100f), 60f, Color.White);
+    }
+
+    private static void BuildSkinPage(RectTransform pages)
+    {
+        var page = pages.CreateChild("SkinPanel");
+        page.StretchToParent();
+
+        // The stage: the selected skin turning slowly, its name under it.
+        var stage = ScreenKit.Panel(page, "Stage", Stage, 60f).RectTransform;
+        stage.SetAnchor(Centre, new Vector2(0f, 534f), new Vector2(980f, 500f));
+        var floor = ScreenKit.Panel(stage, "Floor", StageFloor, 40f).RectTransform;
+        floor.SetAnchor(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(520f, 50f));
+        var preview = Preview(stage.Transform, "layout", new Vector3(0f, -175f, 0f), 240f, MathX.Euler(12f, 150f, 0f));
+        var turn = preview.AddComponent<SelfRotate>();
+        turn.rotateAxis = SelfRotate.RotateAxis.up;
+        turn.anglePerSec = 35f;
+        var name = ScreenKit.Label(stage, "text_SkinName", "", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 70f), 50f, Color.White);
+
+        // Three pages of nine: the car skins 1–9 and 10–18, the characters 19–27.
+        var groups = new GameObject[3];
+        for (var g = 0; g < groups.Length; g++)
+        {
+            var group = page.CreateChild("Group" + g.ToString(CultureInfo.InvariantCulture));
+            group.StretchToParent();
+            for (var k = 0; k < SkinPanel.PageSize; k++)
+            {
+                var id = g * SkinPanel.PageSize + k + 1;
+                var column = k % 3;
+                var row = k / 3;
+                var at = new Vector2((column - 1) * (CellSize + CellGap), GridTop - row * (CellSize + CellGap));
+                SkinCell(group, id, at);
+            }
+
+            groups[g] = group.GameObject;
+            group.GameObject.SetActive(g == 0);
+        }
+
+        // The page's arrows and its number.
+        var left = ScreenKit.RoundButton(page, "btn_PagePrevious", Centre, new Vector2(-400f, -790f), 120f, ScreenKit.Blue);
+        ScreenKit.Picture(ScreenKit.RoundButtonFace(left), "Arrow", UiArt.Icon(UiIcon.ArrowLeft), Vector2.Zero, 70f);
+        var right = ScreenKit.RoundButton(page, "btn_PageNext", Centre, new Vector2(400f, -790f), 120f, ScreenKit.Blue);
+        ScreenKit.Picture(ScreenKit.RoundButtonFace(right), "Arrow", UiArt.Icon(UiIcon.ArrowRight), Vector2.Zero, 70f);
+        var pageText = ScreenKit.Label(page, "text_Page", "1 / 3", Centre, new Vector2(0f, -790f), new Vector2(300f, 90f), 56f, Hint);
+
+        // The offers of the car pages: a random unlock for coins and coins for an advert; the
+        // character page explains its own way in.
+        var unlocks = new Button[2];
+        var coins = new Button[2];
+        var offers = new GameObject[3];
+        for (var b = 0; b < 2; b++)
+        {
+            var row = page.CreateChild("Offers" + b.ToString(CultureInfo.InvariantCulture));
+            row.StretchToParent();
+            unlocks[b] = ScreenKit.SlabButton(row, "btn_UnlockRandom", new Vector2(-215f, -960f), new Vector2(470f, 170f), ScreenKit.Orange, out var unlockFace);
+            ScreenKit.Label(unlockFace, "Caption", "随机解锁", Centre, new Vector2(0f, 30f), new Vector2(440f, 70f), 58f, Color.White);
+            ScreenKit.Picture(unlockFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-70f, -40f), 56f);
+            ScreenKit.Label(unlockFace, "Price", SkinPanel.UnlockRandomCost.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(40f, -40f), new Vector2(180f, 60f), 50f, Color.White, align: TextAnchor.MiddleLeft);
+
+            coins[b] = ScreenKit.SlabButton(row, "btn_Get100Coin", new Vector2(265f, -960f), new Vector2(410f, 170f), ScreenKit.Green, out var coinFace);
+            ScreenKit.Picture(coinFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-120f, 0f), 90f);
+            ScreenKit.Picture(coinFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-20f, 0f), 70f);
+            ScreenKit.Label(coinFace, "Amount", "+" + SkinPanel.AdvertCoin.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(90f, 0f), new Vector2(180f, 90f), 64f, Color.White, align: TextAnchor.MiddleLeft);
+            offers[b] = row.GameObject;
+            row.GameObject.SetActive(b == 0);
+        }
+
+        var characterHint = page.CreateChild("Offers2");
+        characterHint.StretchToParent();
+        ScreenKit.Label(characterHint, "Hint", "看视频解锁人物皮肤", Centre, new Vector2(0f, -960f), new Vector2(900f, 90f), 56f, Hint, bold: false);
+        offers[2] = characterHint.GameObject;
+        characterHint.GameObject.SetActive(false);
+
+        var skins = page.GameObject.AddComponent<SkinPanel>();
+        skins.layout = preview;
+        skins.btns_UnlockRandom = unlocks;
+        skins.btn_Get100Coin = coins;
+        skins.text_SkinName = name;
+
+        var switcher = page.GameObject.AddComponent<SkinPageSwitch>();
+        switcher.groups = groups;
+        switcher.offers = offers;
+        switcher.btn_Previous = left;
+        switcher.btn_Next = right;
+        switcher.text_Page = pageText;
+    }
+
+    private static void SkinCell(RectTransform group, int id, Vector2 at)
+    {
+        var cell = ScreenKit.Slab(group, "SkinItem" + id.ToString(CultureInfo.InvariantCulture), Centre, at, new Vector2(CellSize), Cell, 44f).RectTransform;
+        var root = cell.Transform.Parent!.GameObject;
+
+        // Cars stand on their wheels seen from the front quarter; characters face the viewer.
+        var character = SkinLibrary.IsCharacter(id);
+        var holder = new GameObject("Holder");
+        holder.Transform.SetParent(cell.Transform, false);
+        holder.Transform.LocalPosition = new Vector3(0f, character ? -95f : -55f, 0f);
+        holder.Transform.LocalScale = new Vector3(CellPreviewShrink);
+        var model = Preview(holder.Transform, "skinLayout", Vector3.Zero, SkinItem.UnselectedScale,
+            character ? MathX.Euler(8f, 180f, 0f) : MathX.Euler(18f, 145f, 0f));
+
+        // Over the whole cell, invisible: a tap selects an unlocked skin.
+        var select = cell.CreateChild("btn_Select");
+        select.StretchToParent();
+        var hit = select.GameObject.AddComponent<Image>();
+        hit.Color = new Color(1f, 1f, 1f, 0f);
+        hit.RaycastTarget = true;
+        var selectButton = select.GameObject.AddComponent<Button>();
+        selectButton.TargetGraphic = hit;
+        select.GameObject.AddComponent<ButtonSound>();
+
+        var locked = ScreenKit.Picture(cell, "lockedImage", UiArt.Circle, new Vector2(105f, 105f), 76f, Badge).RectTransform;
+        ScreenKit.Picture(locked, "Lock", UiArt.Icon(UiIcon.Lock), Vector2.Zero, 48f);
+
+        var count = ScreenKit.Panel(cell, "adUnlockImage", Badge, 30f).RectTransform;
+        count.SetAnchor(Centre, new Vector2(-90f, 110f), new Vector2(100f, 60f));
+        ScreenKit.Label(count, "Count", "×4", Centre, Vector2.Zero, new Vector2(100f, 60f), 40f, Color.White);
+
+        var watch = ScreenKit.SlabButton(cell, "btn_WatchAd", new Vector2(0f, -112f), new Vector2(230f, 70f), ScreenKit.Green, out var watchFace);
+        ScreenKit.Picture(watchFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-75f, 0f), 46f);
+        ScreenKit.Label(watchFace, "Caption", "看视频", Centre, new Vector2(26f, 0f), new Vector2(190f, 60f), 38f, Color.White);
+
+        var item = root.AddComponent<SkinItem>();
+        item.skinLayout = model;
+        item.lockedImage = locked.GameObject;
+        item.btn_Select = selectButton;
+        item.adUnlockImage = count.GameObject;
+        item.btn_WatchAd = watch;
+    }
+
+    /// <summary>A 3D model drawn in the interface: a mesh filter and a renderer on a plain object.</summary>
+    private static GameObject Preview(Transform parent, string name, Vector3 position, float scale, Quaternion rotation)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = rotation;
+        go.Transform.LocalScale = new Vector3(scale);
+        go.AddComponent<MeshFilter>();
+        go.AddComponent<MeshRenderer>().Material = new Material(Shader.UnlitColor, name);
+        return go;
+    }
+}

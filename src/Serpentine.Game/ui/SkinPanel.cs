@@ -1,0 +1,281 @@
+using System.Collections;
+using System.Numerics;
+using Serpentine.Engine.Core;
+using Serpentine.Engine.Random;
+using Serpentine.Engine.Rendering;
+using Serpentine.Engine.Routines;
+using Serpentine.Engine.UI;
+using Serpentine.Game.Ads;
+using Serpentine.Game.Core;
+using Serpentine.Game.Feedback;
+using Serpentine.Game.Rewards;
+
+namespace Serpentine.Game.UI;
+
+/// <summary>
+/// The skin page of the customize screen: the 27 skins in pages of nine, a large preview of
+/// the selected one, a random unlock of a car page for coins, and coins for an advert.
+/// Choosing a skin wears it at once. Set up once, when the page is first shown.
+/// </summary>
+public sealed class SkinPanel : Behaviour
+{
+    public const string reward100Coin = "100Coin";
+    public const string rewardReduceAdUnlockNum = "reduceAdUnlockNum";
+
+    /// <summary>Coins a random unlock costs.</summary>
+    public const int UnlockRandomCost = 1500;
+
+    /// <summary>Coins an advert from a get-coins button pays.</summary>
+    public const int AdvertCoin = 100;
+
+    /// <summary>Items a random-unlock button draws from: page b holds items 9b to 9b + 8.</summary>
+    public const int PageSize = 9;
+
+    /// <summary>Seconds between two highlights of the random unlock.</summary>
+    public const float HighlightSeconds = 0.1f;
+
+    private static readonly WaitForSeconds HighlightWait = new(HighlightSeconds);
+
+    /// <summary>The large preview: a mesh filter and a renderer.</summary>
+    public GameObject layout = null!;
+
+    /// <summary>Button b unlocks a random locked skin of page b for coins.</summary>
+    public Button[] btns_UnlockRandom = Array.Empty<Button>();
+
+    /// <summary>Each pays coins for an advert; as many at least as there are random-unlock buttons.</summary>
+    public Button[] btn_Get100Coin = Array.Empty<Button>();
+
+    /// <summary>Optional caption under the large preview: the selected skin's name.</summary>
+    public Text? text_SkinName;
+
+    /// <summary>What the next earned advert pays: <see cref="reward100Coin"/> or <see cref="rewardReduceAdUnlockNum"/>.</summary>
+    public string rewardType = "";
+
+    /// <summary>The item whose advert is being watched.</summary>
+    public SkinItem? curAdUnclockSkin;
+
+    private SkinItem[] skinItems = Array.Empty<SkinItem>();
+    private SkinData[] skinDatas = Array.Empty<SkinData>();
+    private SkinItem? curSkin;
+    private Vector3 coinEffectPos;
+    private MeshFilter layoutFilter = null!;
+    private MeshRenderer layoutRenderer = null!;
+    private readonly Action<AdElement> getReward;
+
+    // The random unlock under way: its button, and the skin drawn once the draw is made.
+    private int unlockingButton = -1;
+    private SkinItem? unlockingChoice;
+    private List<SkinItem>? unlockingCandidates;
+
+    public SkinPanel() => getReward = GetReward;
+
+    public SkinItem? Selected => curSkin;
+
+    public IReadOnlyList<SkinItem> Items => skinItems;
+
+    /// <summary>True while a random unlock is running.</summary>
+    public bool IsUnlocking => unlockingButton >= 0;
+
+    private static AdElement RewardedAd => SdkNetAd.GetAd(SdkNetConst.RewardedVideoAdUnits[0]);
+
+    /// <summary>Selects skin <paramref name="id"/> and wears it, locked or not (only the random unlock highlights locked ones).</summary>
+    public void SetSelect(int id)
+    {
+        curSkin?.CheckSelected(false);
+        curSkin = skinItems[id - 1];
+        curSkin.CheckSelected(true);
+        UpdateLayOut();
+        PlayerData.GetInstance().CurSkinID = id;
+    }
+
+    /// <summary>The large preview shows the selected item: its very material, so later changes to it show here too, and its mesh.</summary>
+    public void UpdateLayOut()
+    {
+        if (curSkin == null)
+        {
+            return;
+        }
+
+        layoutRenderer.SharedMaterial = curSkin.PreviewMaterial;
+        layoutFilter.Mesh = curSkin.PreviewMesh;
+        if (text_SkinName != null)
+        {
+            text_SkinName.Content = Content.Skins.SkinLibrary.Name(curSkin.data.id);
+        }
+    }
+
+    public void OnClickGet100Coin(int btnIndex)
+    {
+        if (!GameManager.Instance!.AdReady())
+        {
+            return;
+        }
+
+        rewardType = reward100Coin;
+        RewardedAd.Show();
+    }
+
+    /// <summary>An advert towards <paramref name="item"/>'s unlock, when one is ready.</summary>
+    public void WatchAdFor(SkinItem item)
+    {
+        if (!GameManager.Instance!.AdReady())
+        {
+            return;
+        }
+
+        curAdUnclockSkin = item;
+        rewardType = rewardReduceAdUnlockNum;
+        RewardedAd.Show();
+    }
+
+    /// <summary>
+    /// Takes the coins and starts the draw among page <paramref name="btnIndex"/>'s locked skins.
+    /// A page with nothing left to unlock keeps the coins: the tap does nothing.
+    /// </summary>
+    public void OnClickUnlockRandom(int btnIndex)
+    {
+        if (btnIndex < 0 || btnIndex >= btns_UnlockRandom.Length || IsUnlocking)
+        {
+            return;
+        }
+
+        var candidates = LockedItemsOfPage(btnIndex);
+        if (candidates.Count == 0 || !PlayerData.GetInstance().TrySubMoney(UnlockRandomCost))
+        {
+            return;
+        }
+
+        btns_UnlockRandom[btnIndex].Enabled = false;
+        unlockingButton = btnIndex;
+        unlockingCandidates = candidates;
+        unlockingChoice = null;
+        StartCoroutine(UnlockRandomRoutine(btnIndex));
+    }
+
+    /// <summary>
+    /// Runs the highlight round the page's locked skins twice, draws one, walks from skin 1 up
+    /// to it and unlocks it: 0.1 s × (2 × candidates + the chosen id) in all.
+    /// </summary>
+    public IEnumerator UnlockRandomRoutine(int btnIndex)
+    {
+        var candidates = unlockingCandidates ?? LockedItemsOfPage(btnIndex);
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < candidates.Count; i++)
+            {
+                yield return HighlightWait;
+                Highlight(candidates[i]);
+            }
+        }
+
+        var chosen = candidates[Rng.Range(0, candidates.Count)];
+        unlockingChoice = chosen;
+        for (var i = 0; i < chosen.data.id; i++)
+        {
+            yield return HighlightWait;
+            Highlight(skinItems[i]);
+        }
+
+        FinishUnlock();
+    }
+
+    /// <summary>Pays what the last advert asked for: coins, or one advert towards a skin.</summary>
+    public void GetReward(AdElement adElement)
+    {
+        if (rewardType == reward100Coin)
+        {
+            EffectManager.Instance.ShowCoinGetEffect(AdvertCoin, coinEffectPos);
+            PlayerData.GetInstance().Coin += AdvertCoin;
+        }
+        else if (rewardType == rewardReduceAdUnlockNum)
+        {
+            curAdUnclockSkin?.GetWatchAdReward();
+        }
+    }
+
+    protected override void Awake()
+    {
+        coinEffectPos = btn_Get100Coin.Length > 0 ? btn_Get100Coin[0].Transform.Position : Transform.Position;
+        layoutFilter = layout.GetComponent<MeshFilter>() ?? layout.AddComponent<MeshFilter>();
+        layoutRenderer = layout.GetComponent<MeshRenderer>() ?? layout.AddComponent<MeshRenderer>();
+
+        skinItems = GetComponentsInChildren<SkinItem>(true);
+        var list = SkinDataManager.GetDataList();
+        if (skinItems.Length != list.Count)
+        {
+            throw new InvalidOperationException($"the skin page holds {skinItems.Length} items for {list.Count} skins");
+        }
+
+        skinDatas = list.ToArray();
+        for (var k = 0; k < skinItems.Length; k++)
+        {
+            skinItems[k].data = skinDatas[k];
+            skinItems[k].Init(this);
+        }
+
+        SetSelect(Math.Clamp(PlayerData.GetInstance().CurSkinID, 1, skinItems.Length));
+
+        for (var b = 0; b < btns_UnlockRandom.Length; b++)
+        {
+            var index = b;
+            btns_UnlockRandom[b].OnClick.AddListener(() => OnClickUnlockRandom(index));
+            if (b < btn_Get100Coin.Length)
+            {
+                btn_Get100Coin[b].OnClick.AddListener(() => OnClickGet100Coin(index));
+            }
+        }
+    }
+
+    protected override void OnEnable() => RewardedAd.EventUserEarnedReward += getReward;
+
+    protected override void OnDisable()
+    {
+        var rewarded = RewardedAd;
+        rewarded.EventUserEarnedReward -= getReward;
+        rewarded.Hide();
+
+        // Hidden mid-draw (the routine ends with the page): the coins are paid, so the skin is given now.
+        if (IsUnlocking)
+        {
+            var candidates = unlockingCandidates!;
+            unlockingChoice ??= candidates[Rng.Range(0, candidates.Count)];
+            SetSelect(unlockingChoice.data.id);
+            FinishUnlock();
+        }
+    }
+
+    private void Highlight(SkinItem item)
+    {
+        if (!item.data.hasUnlocked)
+        {
+            SetSelect(item.data.id);
+        }
+    }
+
+    private void FinishUnlock()
+    {
+        var chosen = unlockingChoice!;
+        var button = unlockingButton;
+        unlockingButton = -1;
+        unlockingChoice = null;
+        unlockingCandidates = null;
+        SkinDataManager.Unlock(chosen.data.id);
+        chosen.UpdateUnlockState();
+        btns_UnlockRandom[button].Enabled = true;
+    }
+
+    private List<SkinItem> LockedItemsOfPage(int page)
+    {
+        var locked = new List<SkinItem>(PageSize);
+        var end = Math.Min(skinItems.Length, (page + 1) * PageSize);
+        for (var i = page * PageSize; i < end; i++)
+        {
+            if (!skinItems[i].data.hasUnlocked)
+            {
+                locked.Add(skinItems[i]);
+            }
+        }
+
+        return locked;
+    }
+}
