@@ -20,6 +20,10 @@ public sealed class ScreenFlow
     public const string RevivePanel = "RevivePanel";
     public const string NextLevelPanel = "NextLevelPanel";
     public const string BonusChestPanel = "BonusChestPanel";
+    public const string CustomizePanel = "CustomizePanel";
+
+    // Frames between two presses of a screen's way back, so a click is let go before the next.
+    private const int BackPressFrames = 10;
     public const string AdTestScreen = "SdkNetAdTest";
 
     /// <summary>Frames after an advert button was pressed with no advert seen before the other way on is taken.</summary>
@@ -42,6 +46,7 @@ public sealed class ScreenFlow
     private Showing _claim;
     private Showing _chest;
     private int _coveredFrames;
+    private int _backPressedAt = -BackPressFrames;
     private int _startPresses;
     private bool _startHeld;
     private int _pressPlace;
@@ -117,6 +122,20 @@ public sealed class ScreenFlow
         {
             Activity = "revive screen";
             return Leave(ref _revive, revive, "btn_Revive", null, "btn_Restart", frame);
+        }
+
+        // The customize screen (opened by a stray click) covers the start screen: back out of it.
+        var customize = Panel(ui, CustomizePanel);
+        if (customize != null && customize.ActiveInHierarchy)
+        {
+            Activity = "leaving the customize screen";
+            if (frame - _backPressedAt >= BackPressFrames && TryPress(customize, "btn_Return", out var back))
+            {
+                _hand.Click(back);
+                _backPressedAt = frame;
+            }
+
+            return true;
         }
 
         var start = Panel(ui, StartPanel);

@@ -75,6 +75,22 @@ public sealed class AutopilotFlowTests
         Assert.Equal(0, f.Host.Runtime.Log.Count(LogLevel.Warning));
     }
 
+    [Fact]
+    public void The_customize_screen_left_open_over_the_start_screen_is_left_by_its_way_back_before_the_start()
+    {
+        var f = new AutopilotFixture();
+        f.UseRoad(40f);
+        f.Host.Step();
+        UIManager.Instance!.ShowPanel(ScreenFlow.CustomizePanel, true);
+        f.Host.Step();
+
+        var played = f.Runner.PlayLevel();
+
+        Assert.True(played.Finished, played.ToString());
+        Assert.False(UIManager.Instance.GetPanel(ScreenFlow.CustomizePanel)!.ActiveSelf);
+        Assert.Equal(0, f.Host.Runtime.Log.Count(LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData(0.0, NextLevelPanel.ClaimCoin)]
     [InlineData(1.0, NextLevelPanel.QuitupleCoin)]
