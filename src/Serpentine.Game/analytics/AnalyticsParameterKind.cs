@@ -1,0 +1,8 @@
+namespace Serpentine.Game.Analytics;
+
+public enum AnalyticsParameterKind
+{
+    Text,
+    Integer,
+    Floating,
+}
