@@ -11,8 +11,8 @@ namespace Serpentine.Game.Autopilot;
 /// The autopilot between runs, pressing through the screens as a person would: the start
 /// screen's start control (a press off the buttons), the revive screen (the rewarded advert or
 /// restart), the level-complete screen (the advert payout or the plain one) and the bonus
-/// chest. It also clears what gets in the way: the advert test screen (its key) or a screen
-/// opened by a stray click (its close button).
+/// chest. It also clears what gets in the way: the advert test screen (its key), the daily
+/// calendar (its close button, claiming nothing) or a screen opened by a stray click (its close button).
 /// </summary>
 public sealed class ScreenFlow
 {
@@ -21,6 +21,10 @@ public sealed class ScreenFlow
     public const string NextLevelPanel = "NextLevelPanel";
     public const string BonusChestPanel = "BonusChestPanel";
     public const string CustomizePanel = "CustomizePanel";
+    public const string DailyRewardPanel = "DailyRewardPanel";
+
+    /// <summary>The daily calendar's window under its always-active screen; opened by the start-up or a stray click.</summary>
+    public const string DailyRewardWindow = "panel";
 
     // Frames between two presses of a screen's way back, so a click is let go before the next.
     private const int BackPressFrames = 10;
@@ -86,6 +90,21 @@ public sealed class ScreenFlow
         if (ui == null)
         {
             return false;
+        }
+
+        // The daily calendar is drawn over every screen it can open on: close it (its popup first), claiming nothing.
+        var daily = Panel(ui, DailyRewardPanel)?.Transform.Find(DailyRewardWindow)?.GameObject;
+        if (daily != null && daily.ActiveInHierarchy)
+        {
+            Activity = "closing the daily rewards";
+            if (frame - _backPressedAt >= BackPressFrames
+                && (TryPress(daily, "btn_CloseReward", out var close) || TryPress(daily, "btn_CloseWindow", out close)))
+            {
+                _hand.Click(close);
+                _backPressedAt = frame;
+            }
+
+            return true;
         }
 
         var chest = ChestPanel(ui);

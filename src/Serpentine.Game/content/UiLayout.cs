@@ -201,10 +201,7 @@ public static class UiLayout
     /// <summary>The daily reward screen stays active; its calendar window is the hidden child "panel".</summary>
     private static void BuildDailyRewardPanel(RectTransform screen)
     {
-        var window = screen.CreateChild("panel");
-        window.StretchToParent();
-        window.GameObject.SetActive(false);
-        screen.GameObject.AddComponent<DailyRewardsInterface>().panel = window.GameObject;
+        DailyRewardsLayout.Build(screen);
         screen.GameObject.SetActive(true);
     }
 
