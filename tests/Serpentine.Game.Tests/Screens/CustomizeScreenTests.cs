@@ -57,7 +57,8 @@ public sealed class CustomizeScreenTests
         var page = Open(game);
         var customize = UIManager.Instance!.GetPanel("CustomizePanel")!.GetComponent<CustomizePanel>()!;
 
-        customize.OnClickBtnType(1);
+        // Two pages: the skin page and the decoration page.
+        customize.OnClickBtnType(2);
         customize.OnClickBtnType(7);
         Assert.True(page.GameObject.ActiveSelf);
 

@@ -5,7 +5,9 @@ using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Rendering;
 using Serpentine.Engine.Resources;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Content.Scenery;
 using Serpentine.Game.Content.Skins;
+using Serpentine.Game.Level;
 using Serpentine.Game.Track;
 using Serpentine.Game.UI;
 using UiText = Serpentine.Engine.UI.Text;
@@ -14,9 +16,9 @@ namespace Serpentine.Game.Content.UI;
 
 /// <summary>
 /// The customize screen over the whole view: a back button and the coin counter at the top,
-/// the tab row, and the skin page (a turning preview of the selected skin on a stage, the
-/// skins in three pages of nine, the pages' arrows and the page's offers). Units are those of
-/// the canvas, 2248 high, y up from the centre.
+/// the tab row, the skin page (a turning preview of the selected skin on a stage, the
+/// skins in three pages of nine, the pages' arrows and the page's offers) and the decoration
+/// page. Units are those of the canvas, 2248 high, y up from the centre.
 /// </summary>
 public static class CustomizeLayout
 {
@@ -28,6 +30,7 @@ public static class CustomizeLayout
     private static readonly Color Cell = Color.Html("#F4F6FB");
     private static readonly Color Badge = Color.Html("#2E3440CC");
     private static readonly Color Hint = Color.Html("#C9D2F0");
+    private static readonly Color TabLabelGrey = new(152f / 255f, 152f / 255f, 152f / 255f, 1f);
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -36,6 +39,42 @@ public static class CustomizeLayout
     private const float CellSize = 300f;
     private const float CellGap = 24f;
     private const float GridTop = 104f;
+
+    // The decoration page: the scroll view's page width and height, and its centre's height.
+    private const float DecorationPageWidth = 1040f;
+    private const float DecorationViewHeight = 1440f;
+    private const float DecorationViewY = 60f;
+    private const float DotSize = 44f;
+    private const float DotGap = 40f;
+
+    // The little scene of a decoration's scenery: its place in the card, tilt towards the viewer and canvas units per metre.
+    private const float SceneryY = -130f;
+    private const float SceneryFloorY = -370f;
+    private const float SceneryTilt = 20f;
+    private const float SceneryScale = 200f;
+
+    /// <summary>Where the scene's items stand (x and z in metres) and their turn (degrees), back row first.</summary>
+    private static readonly Vector3[] SceneryPlaces =
+    {
+        new(0f, 0.7f, 190f),
+        new(-1.15f, -0.2f, 160f),
+        new(1.15f, -0.3f, 205f),
+    };
+
+    /// <summary>A position dot: a disc the page tints.</summary>
+    private static readonly ObjectTemplate Dot = new("Dot", () =>
+    {
+        var go = new GameObject("Dot");
+        RectTransform.Of(go).SetSize(DotSize, DotSize);
+        var image = go.AddComponent<Image>();
+        image.Sprite = UiArt.Circle;
+        image.RaycastTarget = false;
+        return go;
+    });
+
+    // The tabs' width, and centre to centre of the two: clear of the back button.
+    private const float TabWidth = 260f;
+    private const float TabSpacing = 290f;
 
     // The cells' previews turn and scale in a holder this much smaller, so the selected one still fits its cell.
     private const float CellPreviewShrink = 0.72f;
@@ -67,11 +106,13 @@ public static class CustomizeLayout
 
         var tabs = screen.CreateChild("trans_BtnTypes");
         tabs.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -185f), new Vector2(700f, 130f));
-        Tab(tabs, "btn_Skin", "皮肤", Vector2.Zero, chosen: true);
+        Tab(tabs, "btn_Skin", "皮肤", new Vector2(-TabSpacing * 0.5f, 0f), chosen: true);
+        Tab(tabs, "btn_Decoration", "装饰", new Vector2(TabSpacing * 0.5f, 0f), chosen: false);
 
         var pages = screen.CreateChild("trans_TypePanels");
         pages.StretchToParent();
         BuildSkinPage(pages);
+        BuildDecorationPage(pages);
 
         var panel = screen.GameObject.AddComponent<CustomizePanel>();
         panel.trans_BtnTypes = tabs.Transform;
@@ -84,7 +125,7 @@ public static class CustomizeLayout
     private static void Tab(RectTransform row, string name, string caption, Vector2 position, bool chosen)
     {
         var rt = row.CreateChild(name);
-        rt.SetAnchor(Centre, position, new Vector2(300f, 110f));
+        rt.SetAnchor(Centre, position, new Vector2(TabWidth, 110f));
         var image = rt.GameObject.AddComponent<Image>();
         image.Sprite = chosen ? UiArt.RoundedRect(48f) : UiArt.RoundedFrame(48f, 8f);
         image.Type = ImageType.Sliced;
@@ -93,7 +134,8 @@ public static class CustomizeLayout
         var button = rt.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         rt.GameObject.AddComponent<ButtonSound>();
-        ScreenKit.Label(rt, CustomizePanel.TabLabelName, caption, Centre, Vector2.Zero, new Vector2(280f, 100f), 60f, Color.White);
+        // As the screen marks them once a tab is tapped: white on the chosen one, grey on the others.
+        ScreenKit.Label(rt, CustomizePanel.TabLabelName, caption, Centre, Vector2.Zero, new Vector2(TabWidth - 20f, 100f), 60f, chosen ? Color.White : TabLabelGrey);
     }
 
     private static void BuildSkinPage(RectTransform pages)
@@ -178,6 +220,143 @@ public static class CustomizeLayout
         switcher.btn_Previous = left;
         switcher.btn_Next = right;
         switcher.text_Page = pageText;
+    }
+
+    private static void BuildDecorationPage(RectTransform pages)
+    {
+        var page = pages.CreateChild("DecorationPanel");
+        page.StretchToParent();
+
+        // The scroll view: one decoration per page width, side by side; it clips them and takes the swipes.
+        var view = page.CreateChild("scroll_Decorations");
+        view.SetAnchor(Centre, new Vector2(0f, DecorationViewY), new Vector2(DecorationPageWidth, DecorationViewHeight));
+        var hit = view.GameObject.AddComponent<Image>();
+        hit.Color = new Color(1f, 1f, 1f, 0f);
+        hit.RaycastTarget = true;
+        var content = view.CreateChild("Content");
+        var themes = SceneryThemes.Worlds;
+        content.SetAnchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(DecorationPageWidth * themes.Length, DecorationViewHeight));
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        // The pages glide by tween; a free glide after the finger lets go would only be cut short.
+        scroll.Inertia = false;
+        var swipes = view.GameObject.AddComponent<ViewScroll>();
+
+        for (var k = 0; k < themes.Length; k++)
+        {
+            DecorationCard(content, k, themes[k]);
+        }
+
+        // The arrows, and between them a dot per decoration.
+        var left = ScreenKit.RoundButton(page, "btn_Previous", Centre, new Vector2(-400f, -790f), 120f, ScreenKit.Blue);
+        ScreenKit.Picture(ScreenKit.RoundButtonFace(left), "Arrow", UiArt.Icon(UiIcon.ArrowLeft), Vector2.Zero, 70f);
+        var right = ScreenKit.RoundButton(page, "btn_Next", Centre, new Vector2(400f, -790f), 120f, ScreenKit.Blue);
+        ScreenKit.Picture(ScreenKit.RoundButtonFace(right), "Arrow", UiArt.Icon(UiIcon.ArrowRight), Vector2.Zero, 70f);
+        var dots = page.CreateChild("selectedImageParent");
+        dots.SetAnchor(Centre, new Vector2(0f, -790f), new Vector2(520f, 90f));
+        var grid = dots.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(DotSize);
+        grid.Spacing = new Vector2(DotGap, 0f);
+        grid.Constraint = GridConstraint.FixedRowCount;
+        grid.ConstraintCount = 1;
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
+
+        // Under them: the unlock for coins (or, for one owned, its state) and coins for an advert.
+        var unlock = ScreenKit.SlabButton(page, "btn_Unlock", new Vector2(-215f, -960f), new Vector2(470f, 170f), ScreenKit.Orange, out var unlockFace);
+        ScreenKit.Label(unlockFace, "Caption", "解锁", Centre, new Vector2(0f, 30f), new Vector2(440f, 70f), 58f, Color.White);
+        ScreenKit.Picture(unlockFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-70f, -40f), 56f);
+        ScreenKit.Label(unlockFace, "Price", DecorationPanel.UnlockCost.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(40f, -40f), new Vector2(180f, 60f), 50f, Color.White, align: TextAnchor.MiddleLeft);
+
+        var use = ScreenKit.SlabButton(page, "btn_Use", new Vector2(-215f, -960f), new Vector2(470f, 170f), ScreenKit.Blue, out var useFace);
+        ScreenKit.Label(useFace, "Caption", "使用", Centre, Vector2.Zero, new Vector2(440f, 90f), 64f, Color.White);
+        use.GameObject.SetActive(false);
+
+        var inUse = ScreenKit.Panel(page, "inUseImage", StageFloor, 64f).RectTransform;
+        inUse.SetAnchor(Centre, new Vector2(-215f, -960f + ScreenKit.EdgeDepth * 0.5f), new Vector2(470f, 170f));
+        ScreenKit.Picture(inUse, "Check", UiArt.Icon(UiIcon.Check), new Vector2(-110f, 0f), 76f, ScreenKit.Green);
+        ScreenKit.Label(inUse, "Caption", "使用中", Centre, new Vector2(40f, 0f), new Vector2(300f, 90f), 60f, Color.White);
+        inUse.GameObject.SetActive(false);
+
+        var coins = ScreenKit.SlabButton(page, "btn_Get300Coin", new Vector2(265f, -960f), new Vector2(410f, 170f), ScreenKit.Green, out var coinFace);
+        ScreenKit.Picture(coinFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-120f, 0f), 90f);
+        ScreenKit.Picture(coinFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-20f, 0f), 70f);
+        ScreenKit.Label(coinFace, "Amount", "+" + DecorationPanel.AdvertCoin.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(90f, 0f), new Vector2(180f, 90f), 64f, Color.White, align: TextAnchor.MiddleLeft);
+
+        var panel = page.GameObject.AddComponent<DecorationPanel>();
+        panel.btn_Previous = left;
+        panel.btn_Next = right;
+        panel.btn_Unlock = unlock;
+        panel.btn_Get300Coin = coins;
+        panel.btn_Use = use;
+        panel.inUseImage = inUse.GameObject;
+        panel.selectedImageParent = dots.Transform;
+        panel.selectedImageTemplate = Dot;
+        panel.scrollRect = scroll;
+        panel.viewScroll = swipes;
+
+        // The skin page is the one shown first.
+        page.GameObject.SetActive(false);
+    }
+
+    /// <summary>Decoration <paramref name="index"/> + 1's page: its name, a little scene of its scenery, and its badges.</summary>
+    private static void DecorationCard(RectTransform content, int index, World theme)
+    {
+        var id = index + 1;
+        var slot = content.CreateChild("DecorationItem" + id.ToString(CultureInfo.InvariantCulture));
+        slot.SetAnchor(new Vector2(0f, 0.5f), new Vector2(index * DecorationPageWidth, 0f), new Vector2(DecorationPageWidth, DecorationViewHeight));
+        var card = ScreenKit.Panel(slot, "Card", Stage, 60f).RectTransform;
+        card.SetAnchor(Centre, Vector2.Zero, new Vector2(980f, DecorationViewHeight - 20f));
+        var name = index < SceneryThemes.Names.Length ? SceneryThemes.Names[index] : "Decoration " + id.ToString(CultureInfo.InvariantCulture);
+        ScreenKit.Label(card, "text_Name", name, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 80f), 60f, Color.White);
+        ScreenKit.Label(card, "Hint", "公路两旁的风景", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 70f), 48f, Hint, bold: false);
+        var floor = ScreenKit.Panel(card, "Floor", StageFloor, 50f).RectTransform;
+        floor.SetAnchor(Centre, new Vector2(0f, SceneryFloorY), new Vector2(760f, 100f));
+
+        // A handful of the theme's scenery, the tallest behind; drawn back to front.
+        var templates = SceneryPicks(theme);
+        var scene = new GameObject("Scenery");
+        scene.Transform.SetParent(card.Transform, false);
+        scene.Transform.LocalPosition = new Vector3(0f, SceneryY, 0f);
+        scene.Transform.LocalRotation = MathX.Euler(SceneryTilt, 0f, 0f);
+        scene.Transform.LocalScale = new Vector3(SceneryScale);
+        var layouts = new GameObject[templates.Length];
+        for (var i = 0; i < templates.Length; i++)
+        {
+            var spot = SceneryPlaces[i];
+            layouts[i] = Preview(scene.Transform, "sceneryLayout" + i.ToString(CultureInfo.InvariantCulture), new Vector3(spot.X, 0f, spot.Y), 1f, MathX.Euler(0f, spot.Z, 0f));
+        }
+
+        var locked = ScreenKit.Picture(card, "lockedImage", UiArt.Circle, new Vector2(390f, 620f), 110f, Badge).RectTransform;
+        ScreenKit.Picture(locked, "Lock", UiArt.Icon(UiIcon.Lock), Vector2.Zero, 66f);
+        var inUse = ScreenKit.Picture(card, "inUseImage", UiArt.Circle, new Vector2(390f, 620f), 110f, ScreenKit.Green).RectTransform;
+        ScreenKit.Picture(inUse, "Check", UiArt.Icon(UiIcon.Check), Vector2.Zero, 66f);
+
+        var item = slot.GameObject.AddComponent<DecorationUIItem>();
+        item.sceneryTemplates = templates;
+        item.sceneryLayouts = layouts;
+        item.lockedImage = locked.GameObject;
+        item.inUseImage = inUse.GameObject;
+    }
+
+    /// <summary>One item per place of the scene: the theme's groups' first items, then (for a theme of few groups) their second ones.</summary>
+    private static ObjectTemplate[] SceneryPicks(World theme)
+    {
+        var picks = new List<ObjectTemplate>(SceneryPlaces.Length);
+        for (var rank = 0; rank < 2; rank++)
+        {
+            for (var g = 0; g < theme.worldItemGroups.Length && picks.Count < SceneryPlaces.Length; g++)
+            {
+                var group = theme.worldItemGroups[g].groups;
+                if (rank < group.Length && !picks.Contains(group[rank]))
+                {
+                    picks.Add(group[rank]);
+                }
+            }
+        }
+
+        return picks.ToArray();
     }
 
     private static void SkinCell(RectTransform group, int id, Vector2 at)
