@@ -1,13 +1,16 @@
 using System.Numerics;
 using Serpentine.Engine.Core;
+using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Prefs;
 using Serpentine.Engine.Resources;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Ads;
+using Serpentine.Game.Autopilot;
 using Serpentine.Game.Content;
 using Serpentine.Game.Core;
 using Serpentine.Game.Rewards;
+using Serpentine.Game.Tests.Autopilot;
 using Serpentine.Game.Tests.EndScreens;
 using Serpentine.Game.Tests.Spine;
 using Serpentine.Game.UI;
@@ -353,6 +356,25 @@ public sealed class DecorationScreenTests
         }
     }
 
+    [Fact]
+    public void The_autopilot_leaves_the_customize_screen_left_open_on_the_decoration_page_by_its_way_back()
+    {
+        var f = new AutopilotFixture();
+        f.UseRoad(40f);
+        f.Host.Step();
+        UIManager.Instance!.ShowPanel(ScreenFlow.CustomizePanel, true);
+        f.Host.Step();
+        EndScreensHost.Press(Tab("btn_Decoration"));
+        f.Host.Step();
+        Assert.True(Page<DecorationPanel>().GameObject.ActiveInHierarchy);
+
+        var played = f.Runner.PlayLevel();
+
+        Assert.True(played.Finished, played.ToString());
+        Assert.False(UIManager.Instance.GetPanel(ScreenFlow.CustomizePanel)!.ActiveSelf);
+        Assert.Equal(0, f.Host.Runtime.Log.Count(LogLevel.Warning));
+    }
+
     private static EndScreensHost Game(Action? stored = null) => new(levelSetUp: level =>
     {
         // Stored before the first level reads the decoration catalogue.
@@ -361,10 +383,17 @@ public sealed class DecorationScreenTests
         level.obstacleTemplates = new[] { MainSceneHost.EmptyObstacles };
     });
 
-    /// <summary>Opens the customize screen and its decoration tab.</summary>
+    /// <summary>Closes the daily calendar that greets a launch, as a player would, then opens the customize screen and its decoration tab.</summary>
     private static DecorationPanel Open(EndScreensHost game)
     {
-        UIManager.Instance!.ShowPanel("CustomizePanel", true);
+        var calendar = UIManager.Instance!.GetPanel("DailyRewardPanel")?.GetComponent<GameModule.Retention.DailyRewardsInterface>();
+        if (calendar != null && calendar.panel.ActiveInHierarchy)
+        {
+            EndScreensHost.Press(calendar.buttonCloseWindow);
+            game.Step();
+        }
+
+        UIManager.Instance.ShowPanel("CustomizePanel", true);
         game.Step(2);
         EndScreensHost.Press(Tab("btn_Decoration"));
         game.Step(2);
