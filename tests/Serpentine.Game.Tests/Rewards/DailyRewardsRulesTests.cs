@@ -155,6 +155,30 @@ public sealed class DailyRewardsRulesTests
         Assert.Equal("可以领取奖励啦!", h.TimeDue);
     }
 
+    [Fact]
+    public void One_calendar_lives_at_a_time_a_second_destroys_itself_and_a_new_load_of_the_scene_sets_up_its_own()
+    {
+        var h = new DailyRewardsHost();
+        var first = h.Rules;
+        Assert.Same(first, DailyRewards.Instance);
+
+        var second = new Serpentine.Engine.Core.GameObject("Second calendar");
+        second.SetActive(false);
+        second.AddComponent<DailyRewards>().rewards = Serpentine.Game.Content.UI.DailyRewardsLayout.Calendar();
+        second.SetActive(true);
+        h.Step();
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, DailyRewards.Instance);
+
+        h.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
+        h.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, h.Rules);
+        Assert.Same(h.Rules, DailyRewards.Instance);
+        Assert.Equal(1, h.Rules.availableReward);
+        Assert.True(h.WindowShown);
+    }
+
     [Theory]
     [InlineData("00:00:00", 0.0)]
     [InlineData("00:00:59", 59.9)]

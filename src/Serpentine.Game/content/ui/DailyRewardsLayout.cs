@@ -38,7 +38,7 @@ public static class DailyRewardsLayout
     private static readonly Color FinaleInk = Color.Html("#B5740A");
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 CardSize = new(980f, 1380f);
+    private static readonly Vector2 CardSize = new(980f, 1260f);
     private static readonly Vector2 BigButtonSize = new(700f, 180f);
 
     /// <summary>The calendar: coins on days 1, 3 and 6, a car skin on day 2, character skins on days 4 and 7, the desert decoration on day 5.</summary>
@@ -72,15 +72,15 @@ public static class DailyRewardsLayout
         var window = screen.CreateChild("panel");
         window.StretchToParent();
         Backdrop(window, Dim);
-        var card = Card(window, new Vector2(0f, -40f), CardSize, "每日奖励", ScreenKit.Green);
+        var card = Card(window, new Vector2(0f, -20f), CardSize, "每日奖励", ScreenKit.Green);
 
         var closeWindow = ScreenKit.RoundButton(card, "btn_CloseWindow", Centre, new Vector2(CardSize.X * 0.5f - 40f, CardSize.Y * 0.5f - 30f), 112f, ScreenKit.Blue);
         ScreenKit.Picture(ScreenKit.RoundButtonFace(closeWindow), "Cross", DailyRewardsArt.Cross, Vector2.Zero, 80f);
 
-        ScreenKit.Label(card, "Hint", "每天登录领取一份奖励", Centre, new Vector2(0f, 540f), new Vector2(880f, 70f), 48f, MutedInk, bold: false);
+        ScreenKit.Label(card, "Hint", "每天登录领取一份奖励", Centre, new Vector2(0f, 500f), new Vector2(880f, 70f), 48f, MutedInk, bold: false);
 
         var gridSize = new Vector2(Columns * CellSize.X + (Columns - 1) * CellSpacing.X, 2 * CellSize.Y + CellSpacing.Y);
-        var gridPlace = new Vector2(0f, 190f);
+        var gridPlace = new Vector2(0f, 440f - gridSize.Y * 0.5f);
         var gridRect = card.CreateChild("dailyRewardsGroup");
         gridRect.SetAnchor(Centre, gridPlace, gridSize);
 
@@ -97,10 +97,10 @@ public static class DailyRewardsLayout
         grid.StartAxis = GridAxis.Horizontal;
         grid.ChildAlignment = TextAnchor.UpperLeft;
 
-        var timeDue = ScreenKit.Label(card, "text_TimeDue", DailyRewardsInterface.ReadyText, Centre, new Vector2(0f, -265f), new Vector2(900f, 80f), 54f, ScreenKit.Ink);
+        var timeDue = ScreenKit.Label(card, "text_TimeDue", DailyRewardsInterface.ReadyText, Centre, new Vector2(0f, -225f), new Vector2(900f, 80f), 54f, ScreenKit.Ink);
 
         // The claim and the close button share one place: only one of them is ever shown.
-        var buttonPlace = new Vector2(0f, -460f);
+        var buttonPlace = new Vector2(0f, -420f);
         var claim = ScreenKit.SlabButton(card, "btn_Claim", buttonPlace, BigButtonSize, ScreenKit.Green, out var claimFace);
         ScreenKit.Picture(claimFace, "Gift", UiArt.Icon(UiIcon.Gift), new Vector2(-170f, 4f), 120f);
         ScreenKit.Label(claimFace, "Caption", "领取", Centre, new Vector2(40f, 0f), new Vector2(360f, 110f), 88f, Color.White);
@@ -158,11 +158,11 @@ public static class DailyRewardsLayout
         background.RaycastTarget = false;
 
         var pill = ScreenKit.Panel(cell, "DayPill", DayPill, 26f);
-        pill.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -42f), new Vector2(150f, 54f));
-        var day = ScreenKit.Label(pill.RectTransform, "textDay", "Day 1", Centre, Vector2.Zero, new Vector2(150f, 54f), 36f, Color.White);
+        pill.RectTransform.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(150f, 52f));
+        var day = ScreenKit.Label(pill.RectTransform, "textDay", "Day 1", Centre, Vector2.Zero, new Vector2(150f, 52f), 34f, Color.White);
 
-        var picture = ScreenKit.Picture(cell, "imageReward", UiArt.Icon(UiIcon.Coin), new Vector2(0f, 4f), 138f);
-        var amount = ScreenKit.Label(cell, "textReward", "", new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(196f, 56f), 36f, ScreenKit.Ink);
+        var picture = ScreenKit.Picture(cell, "imageReward", UiArt.Icon(UiIcon.Coin), new Vector2(0f, 12f), 118f);
+        var amount = ScreenKit.Label(cell, "textReward", "", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(196f, 56f), 36f, ScreenKit.Ink);
 
         // Over everything: a claimed day's veil and its check.
         var claimed = cell.CreateChild("imageClaimed");
@@ -172,8 +172,9 @@ public static class DailyRewardsLayout
         // Over the face only, not the edge under it.
         veil.RectTransform.SizeDelta = new Vector2(0f, -DailyRewardsArt.TileEdge);
         veil.RectTransform.AnchoredPosition = new Vector2(0f, DailyRewardsArt.TileEdge * 0.5f);
-        var badge = ScreenKit.Picture(claimed, "CheckBadge", UiArt.Circle, new Vector2(0f, 4f), 112f, ScreenKit.Green).RectTransform;
-        ScreenKit.Picture(badge, "Check", UiArt.Icon(UiIcon.Check), Vector2.Zero, 80f);
+        // Beside the faded picture, so the day still shows what it paid.
+        var badge = ScreenKit.Picture(claimed, "CheckBadge", UiArt.Circle, new Vector2(50f, -22f), 84f, ScreenKit.Green).RectTransform;
+        ScreenKit.Picture(badge, "Check", UiArt.Icon(UiIcon.Check), Vector2.Zero, 60f);
 
         var ui = root.AddComponent<DailyRewardUI>();
         ui.showRewardName = true;
@@ -195,16 +196,16 @@ public static class DailyRewardsLayout
         tile.RectTransform.SetAnchor(Centre, place, CellSize);
         tile.Sprite = UiArt.RoundedFrame(DailyRewardsArt.TileRadius, 6f);
         tile.Color = Color.Html("#F2C46B");
-        ScreenKit.Picture(tile.RectTransform, "Gift", UiArt.Icon(UiIcon.Gift), new Vector2(0f, 26f), 130f);
-        ScreenKit.Label(tile.RectTransform, "Caption", "天天有礼", new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(196f, 56f), 36f, FinaleInk);
+        ScreenKit.Picture(tile.RectTransform, "Gift", UiArt.Icon(UiIcon.Gift), new Vector2(0f, 22f), 124f);
+        ScreenKit.Label(tile.RectTransform, "Caption", "天天有礼", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(196f, 56f), 36f, FinaleInk);
     }
 
     private static GameObject BuildRewardPopup(RectTransform window, out Image picture, out UiText text, out Button close)
     {
         var popup = window.CreateChild("panelReward");
         popup.StretchToParent();
-        Backdrop(popup, new Color(0.02f, 0.04f, 0.1f, 0.45f));
-        var card = Card(popup, new Vector2(0f, 0f), new Vector2(820f, 860f), "恭喜获得", ScreenKit.Orange);
+        Backdrop(popup, new Color(0.02f, 0.04f, 0.1f, 0.55f));
+        var card = Card(popup, new Vector2(0f, -80f), new Vector2(820f, 860f), "恭喜获得", ScreenKit.Orange);
 
         ScreenKit.Picture(card, "Glow", UiArt.Circle, new Vector2(0f, 130f), 380f, Glow);
         picture = ScreenKit.Picture(card, "imageReward", UiArt.Icon(UiIcon.Coin), new Vector2(0f, 130f), 260f);
