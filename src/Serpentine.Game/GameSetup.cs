@@ -6,10 +6,34 @@ using Serpentine.Game.Content.Vehicle;
 
 namespace Serpentine.Game;
 
-/// <summary>What a host needs to run the game: its resources and scenes, and the scene to load first.</summary>
+/// <summary>
+/// What a host needs to run the game: its resources and scenes, the scene the game starts in
+/// and the game scene itself.
+/// </summary>
 public static class GameSetup
 {
+    /// <summary>
+    /// The game scene, "Main". The launch scene loads it beside itself; tests and tools that
+    /// skip the launch load it directly, and it then makes the services' root itself.
+    /// </summary>
     public const string FirstScene = MainScene.SceneName;
+
+    /// <summary>Where the game starts: the splash of "Launch", which brings in <see cref="FirstScene"/>.</summary>
+    public const string LaunchScene = Content.LaunchScene.SceneName;
+
+    // The scenes by build index: the launch scene first, then the game scene.
+    private static readonly string[] BuildOrder = { LaunchScene, FirstScene };
+
+    /// <summary>The name of the scene at <paramref name="buildIndex"/> in the build order.</summary>
+    public static string SceneAtBuildIndex(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= BuildOrder.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "the build has scenes 0 to " + (BuildOrder.Length - 1));
+        }
+
+        return BuildOrder[buildIndex];
+    }
 
     public static void Register(Runtime runtime)
     {
@@ -17,6 +41,7 @@ public static class GameSetup
         RoadLibrary.RegisterResources(runtime.Resources);
         VehicleTemplate.RegisterResources(runtime.Resources);
         CustomizeLayout.RegisterResources(runtime.Resources);
+        runtime.Scenes.Register(Content.LaunchScene.SceneName, Content.LaunchScene.Build);
         runtime.Scenes.Register(MainScene.SceneName, MainScene.Build);
     }
 }

@@ -19,9 +19,14 @@ public sealed class GameBootstrap
         Attach = attach;
     }
 
-    /// <summary>The game the executable plays when no scene option chooses another.</summary>
-    public static GameBootstrap Default { get; } =
-        new("serpentine", GameSetup.Register, GameSetup.FirstScene, host => host.AddOverlay(new UiOverlay()));
+    /// <summary>The game the executable plays when no option chooses another: it starts with the launch splash.</summary>
+    public static GameBootstrap Default { get; } = new("serpentine", GameSetup.Register, GameSetup.LaunchScene, AttachInterface);
+
+    /// <summary>
+    /// The game for a developer's script: straight into the game scene, as the script's moments
+    /// are for looking at screens, which the launch splash and its advert would cover.
+    /// </summary>
+    public static GameBootstrap Scripted { get; } = new("serpentine", GameSetup.Register, GameSetup.FirstScene, AttachInterface);
 
     public string Name { get; }
 
@@ -34,5 +39,11 @@ public sealed class GameBootstrap
 
     /// <summary>The bootstrap the options ask for.</summary>
     public static GameBootstrap For(DesktopOptions options) =>
-        options.UiSample ? UiSample.Bootstrap : options.BenchScene ? BenchScene.Bootstrap : options.Demo ? DemoScene.Bootstrap : Default;
+        options.UiSample ? UiSample.Bootstrap
+        : options.BenchScene ? BenchScene.Bootstrap
+        : options.Demo ? DemoScene.Bootstrap
+        : options.DevScript != null ? Scripted
+        : Default;
+
+    private static void AttachInterface(DesktopHost host) => host.AddOverlay(new UiOverlay());
 }
