@@ -18,9 +18,15 @@ public sealed class ButtonSoundTests
         Assert.Equal(2, button.OnClick.ListenerCount);
 
         s.Tap(button);
+        var covered = s.Scene.Played("ButtonClicked");
+
+        // What the button opened (a screen over the start screen) is closed by its own button, which clicks too.
+        s.CloseCovers();
+        var closing = s.Scene.Played("ButtonClicked") - covered;
         s.Tap(button);
 
-        Assert.Equal(2, s.Scene.Played("ButtonClicked"));
+        Assert.Equal(1, covered);
+        Assert.Equal(2, s.Scene.Played("ButtonClicked") - closing);
     }
 
     [Fact]

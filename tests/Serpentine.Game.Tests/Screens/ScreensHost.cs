@@ -31,6 +31,26 @@ internal sealed class ScreensHost
         Scene = new MainSceneHost(store);
         Scene.UseRoads(MainSceneHost.StraightRoad(road));
         Step();
+
+        // A fresh install opens the daily calendar over the start screen; these tests begin where
+        // it was closed (quietly, so no click sound is counted before a test's own).
+        Screen("DailyRewardPanel").GetComponent<GameModule.Retention.DailyRewardsInterface>()!.panel.SetActive(false);
+    }
+
+    /// <summary>Closes what covers the start screen (the daily calendar, the customize screen) by its own button, as a player does.</summary>
+    public void CloseCovers()
+    {
+        var daily = Screen("DailyRewardPanel").GetComponent<GameModule.Retention.DailyRewardsInterface>()!;
+        if (daily.panel.ActiveInHierarchy)
+        {
+            Tap(daily.buttonCloseWindow);
+        }
+
+        var customize = Screen("CustomizePanel");
+        if (customize.ActiveInHierarchy)
+        {
+            Tap(customize.GetComponent<CustomizePanel>()!.btn_Return);
+        }
     }
 
     public MainSceneHost Scene { get; }
