@@ -114,6 +114,7 @@ public static class UiLayout
         var daily = ScreenKit.RoundButton(screen, "btn_DailyReward", new Vector2(1f, 0f), new Vector2(-56f, 200f), 188f, ScreenKit.Green);
         ScreenKit.Picture(ScreenKit.RoundButtonFace(daily), "Gift", UiArt.Icon(UiIcon.Gift), new Vector2(0f, 6f), 128f);
         ScreenKit.GlassLabel(screen, "DailyRewardCaption", "每日奖励", new Vector2(1f, 0f), new Vector2(-30f, 84f), new Vector2(236f, 70f), 46f);
+        OnlineRewardLayout.Build(screen);
 
         var panel = screen.GameObject.AddComponent<StartPanel>();
         panel.text_CurLevel = caption;
