@@ -72,7 +72,7 @@ public static class DesktopCommandLine
 
         var devScript = new Option<string?>("--dev-script")
         {
-            Description = "Developer's moments of the game: SECONDS:ACTION steps, comma-separated, in game time after the first level is built (" + DevScript.Actions + ")",
+            Description = "Developer's moments of the game: SECONDS:ACTION steps, comma-separated, in game time after the first level is built (" + DevScript.Actions + "); such runs start in the game scene, without the launch splash",
             HelpName = "STEPS",
         };
 

@@ -239,6 +239,7 @@ public sealed class DesktopHost : IViewShake
         AdvertOverlay.Install(this, _options.AdTest);
         DevScript.Install(_runtime, _options.DevScript);
         _runtime.Scenes.LoadScene(_bootstrap.FirstScene);
+        DesktopScreenCapture.Install(_runtime, this, Path.GetDirectoryName(Path.GetFullPath(prefsPath))!);
         _autoplay = _options.Autoplay ? AutoplaySession.Attach(this, _options) : null;
     }
 

@@ -3,6 +3,7 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.Input;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Content;
 using Serpentine.Game.Core;
 
 namespace Serpentine.Game.Autopilot;
@@ -90,6 +91,14 @@ public sealed class ScreenFlow
         if (ui == null)
         {
             return false;
+        }
+
+        // The launch splash covers everything until it closes by itself; a person waits.
+        var splash = GameObject.Find(LaunchScene.SplashName);
+        if (splash != null && splash.ActiveInHierarchy)
+        {
+            Activity = "launching";
+            return true;
         }
 
         // The daily calendar is drawn over every screen it can open on: close it (its popup first), claiming nothing.

@@ -68,6 +68,9 @@ public static class AdsLayout
         net.ad = ad;
         net.an = anObject.AddComponent<SdkNetAn>();
 
+        // Tells the phone's analytics agent of every pause and resume for as long as the root lives.
+        anObject.AddComponent<TeaAgentAn>();
+
         toggle.testScreen = BuildTestScreen(root.Transform);
         return root;
     }

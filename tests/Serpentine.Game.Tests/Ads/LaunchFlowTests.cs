@@ -184,6 +184,21 @@ public sealed class LaunchFlowTests
     }
 
     [Fact]
+    public void Over_a_slow_network_the_autopilot_waits_for_the_splash_to_close_by_itself()
+    {
+        // Adverts take 10 s: the splash gives up on its advert after its checks and closes.
+        var launch = new LaunchHost(LaunchHost.FillingAfter(10));
+        var runner = new LevelRunner(launch.Runtime, launch.Host.Step);
+
+        var level = runner.PlayLevel();
+
+        Assert.True(level.Finished, level.ToString());
+        Assert.True(launch.Splash.isClose);
+        Assert.True(launch.Runtime.Log.Count(Serpentine.Engine.Diagnostics.LogLevel.Warning) == 0,
+            string.Join("\n", launch.Runtime.Log.Entries.Select(e => e.Message)));
+    }
+
+    [Fact]
     public void With_the_shipped_configuration_the_launch_scene_holds_the_interstitial_splash_and_no_native_splash_runs()
     {
         var launch = new LaunchHost();
