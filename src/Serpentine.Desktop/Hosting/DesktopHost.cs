@@ -284,7 +284,8 @@ public sealed class DesktopHost : IViewShake
 
         foreach (var (key, raylibKey) in KeyMap.All)
         {
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey));
+            // A tap that went down and up between two frames still counts as down for one.
+            input.SetKey(key, Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey));
         }
     }
 

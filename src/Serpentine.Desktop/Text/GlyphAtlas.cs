@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Serpentine.Desktop.Hosting;
+using Serpentine.Engine.Diagnostics;
 using RlColor = Raylib_cs.Color;
 
 namespace Serpentine.Desktop.Text;
@@ -63,7 +65,17 @@ internal sealed class GlyphAtlas : IDisposable
         fixed (byte* data = _face.Data)
         fixed (int* cps = wanted)
         {
-            font = Raylib.LoadFontFromMemory((sbyte*)type, data, _face.Data.Length, rasterSize, cps, wanted.Length);
+            // The library warns of each glyph it could not pack; the blank tail is there to be
+            // dropped, so its warnings are kept quiet and the wanted glyphs checked below instead.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                font = Raylib.LoadFontFromMemory((sbyte*)type, data, _face.Data.Length, rasterSize, cps, wanted.Length);
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(RaylibLog.Level);
+            }
         }
 
         // On failure the library hands back its built-in font, which must be neither used nor unloaded.
@@ -78,11 +90,35 @@ internal sealed class GlyphAtlas : IDisposable
             {
                 _slots[_font.Glyphs[i].Value] = i;
             }
+
+            WarnOfUnpacked(codepoints.Count);
         }
 
         foreach (var c in wanted)
         {
             _slots.TryAdd(c, -1);
+        }
+    }
+
+    /// <summary>Says so when wanted glyphs with ink found no place in the texture (more than the blank tail could take).</summary>
+    private unsafe void WarnOfUnpacked(int wantedCount)
+    {
+        var lost = 0;
+        var texture = _font.Texture;
+        for (var i = 0; i < Math.Min(wantedCount, _font.GlyphCount); i++)
+        {
+            // Every wanted character leaves ink, so each needs a place of its own.
+            var rec = _font.Recs[i];
+            var placed = rec.Width > 0f && rec.X >= 0f && rec.Y >= 0f && rec.X + rec.Width <= texture.Width && rec.Y + rec.Height <= texture.Height;
+            if (!placed)
+            {
+                lost++;
+            }
+        }
+
+        if (lost > 0)
+        {
+            Log.Warning($"text: the {EmSize} px glyph atlas holds {lost} character(s) too few; they are not drawn");
         }
     }
 
