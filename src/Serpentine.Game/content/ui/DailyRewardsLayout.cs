@@ -29,7 +29,6 @@ public static class DailyRewardsLayout
     public static readonly Vector2 CellSpacing = new(18f, 22f);
 
     private static readonly Color Dim = new(0.02f, 0.04f, 0.1f, 0.62f);
-    private static readonly Color CardColor = Color.Html("#FBFBFD");
     private static readonly Color MutedInk = Color.Html("#6B7385");
     private static readonly Color DayPill = Color.Html("#2E3440D9");
     private static readonly Color ClaimedVeil = Color.Html("#FFFFFF8C");
@@ -71,8 +70,8 @@ public static class DailyRewardsLayout
 
         var window = screen.CreateChild("panel");
         window.StretchToParent();
-        Backdrop(window, Dim);
-        var card = Card(window, new Vector2(0f, -20f), CardSize, "每日奖励", ScreenKit.Green);
+        ScreenKit.Backdrop(window, Dim);
+        var card = ScreenKit.Card(window, new Vector2(0f, -20f), CardSize, "每日奖励", ScreenKit.Green, ScreenKit.SmallRibbon);
 
         var closeWindow = ScreenKit.RoundButton(card, "btn_CloseWindow", Centre, new Vector2(CardSize.X * 0.5f - 40f, CardSize.Y * 0.5f - 30f), 112f, ScreenKit.Blue);
         ScreenKit.Picture(ScreenKit.RoundButtonFace(closeWindow), "Cross", DailyRewardsArt.Cross, Vector2.Zero, 80f);
@@ -204,8 +203,8 @@ public static class DailyRewardsLayout
     {
         var popup = window.CreateChild("panelReward");
         popup.StretchToParent();
-        Backdrop(popup, new Color(0.02f, 0.04f, 0.1f, 0.55f));
-        var card = Card(popup, new Vector2(0f, -80f), new Vector2(820f, 860f), "恭喜获得", ScreenKit.Orange);
+        ScreenKit.Backdrop(popup, new Color(0.02f, 0.04f, 0.1f, 0.55f));
+        var card = ScreenKit.Card(popup, new Vector2(0f, -80f), new Vector2(820f, 860f), "恭喜获得", ScreenKit.Orange, ScreenKit.SmallRibbon);
 
         ScreenKit.Picture(card, "Glow", UiArt.Circle, new Vector2(0f, 130f), 380f, Glow);
         picture = ScreenKit.Picture(card, "imageReward", UiArt.Icon(UiIcon.Coin), new Vector2(0f, 130f), 260f);
@@ -218,22 +217,5 @@ public static class DailyRewardsLayout
         return popup.GameObject;
     }
 
-    /// <summary>Dims the whole view and takes every touch that reaches it.</summary>
-    private static void Backdrop(RectTransform parent, Color color)
-    {
-        var rt = parent.CreateChild("Dim");
-        rt.StretchToParent();
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = true;
-    }
 
-    /// <summary>A raised white card with its title on a coloured band across the top edge; returns the face, where the content goes.</summary>
-    private static RectTransform Card(RectTransform parent, Vector2 position, Vector2 size, string title, Color color)
-    {
-        var card = ScreenKit.Slab(parent, "Card", Centre, position, size, CardColor, 64f).RectTransform;
-        var band = ScreenKit.Slab(card, "Ribbon", Centre, new Vector2(0f, size.Y * 0.5f), new Vector2(640f, 150f), color, 64f).RectTransform;
-        ScreenKit.Label(band, "Title", title, Centre, Vector2.Zero, new Vector2(600f, 120f), 84f, Color.White);
-        return card;
-    }
 }

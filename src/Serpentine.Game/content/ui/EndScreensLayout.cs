@@ -26,7 +26,6 @@ public static class EndScreensLayout
 
     private static readonly Color Dim = new(0.02f, 0.04f, 0.1f, 0.5f);
     private static readonly Color DeepDim = new(0.02f, 0.04f, 0.1f, 0.62f);
-    private static readonly Color CardColor = Color.Html("#FBFBFD");
     private static readonly Color MutedInk = Color.Html("#6B7385");
     private static readonly Color Red = Color.Html("#E8453C");
     private static readonly Color GoldInk = Color.Html("#D08C00");
@@ -60,8 +59,8 @@ public static class EndScreensLayout
 
     private static void BuildNextLevel(RectTransform screen, Transform levelProgress)
     {
-        Backdrop(screen, Dim);
-        var card = Card(screen, new Vector2(0f, 20f), CardSize, "恭喜过关", ScreenKit.Orange);
+        ScreenKit.Backdrop(screen, Dim);
+        var card = ScreenKit.Card(screen, new Vector2(0f, 20f), CardSize, "恭喜过关", ScreenKit.Orange);
 
         Star(card, "StarLeft", new Vector2(-200f, 330f), 150f);
         Star(card, "StarMiddle", new Vector2(0f, 370f), 200f);
@@ -101,8 +100,8 @@ public static class EndScreensLayout
     {
         var screen = nextLevelScreen.CreateChild(BonusChestScreenName);
         screen.StretchToParent();
-        Backdrop(screen, DeepDim);
-        var card = Card(screen, new Vector2(0f, 20f), CardSize, "奖励宝箱", ScreenKit.Magenta);
+        ScreenKit.Backdrop(screen, DeepDim);
+        var card = ScreenKit.Card(screen, new Vector2(0f, 20f), CardSize, "奖励宝箱", ScreenKit.Magenta);
 
         // The closed chest: its glow, the chest and the offer, shown and hidden together.
         var closed = card.CreateChild("chestImage");
@@ -142,8 +141,8 @@ public static class EndScreensLayout
 
     private static void BuildRevive(RectTransform screen, Transform levelProgress)
     {
-        Backdrop(screen, Dim);
-        var card = Card(screen, Vector2.Zero, new Vector2(920f, 1240f), "挑战失败", Red);
+        ScreenKit.Backdrop(screen, Dim);
+        var card = ScreenKit.Card(screen, Vector2.Zero, new Vector2(920f, 1240f), "挑战失败", Red);
 
         var caption = ScreenKit.Label(card, "text_LevelProgress", "完成", Centre, new Vector2(0f, 420f), new Vector2(840f, 120f), 92f, ScreenKit.Ink);
 
@@ -178,24 +177,7 @@ public static class EndScreensLayout
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Dims the whole view and takes every touch that reaches it.</summary>
-    private static void Backdrop(RectTransform screen, Color color)
-    {
-        var rt = screen.CreateChild("Dim");
-        rt.StretchToParent();
-        var image = rt.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = true;
-    }
 
-    /// <summary>A raised white card with its title on a coloured band across the top edge; returns the face, where the content goes.</summary>
-    private static RectTransform Card(RectTransform screen, Vector2 position, Vector2 size, string title, Color color)
-    {
-        var card = ScreenKit.Slab(screen, "Card", Centre, position, size, CardColor, 64f).RectTransform;
-        var band = ScreenKit.Slab(card, "Ribbon", Centre, new Vector2(0f, size.Y * 0.5f), new Vector2(740f, 160f), color, 64f).RectTransform;
-        ScreenKit.Label(band, "Title", title, Centre, Vector2.Zero, new Vector2(700f, 130f), 88f, Color.White);
-        return card;
-    }
 
     /// <summary>A quiet line of text on a faint pill that is a button: the way past an advert offer.</summary>
     private static Button SkipButton(RectTransform parent, string name, string caption, Vector2 position)

@@ -71,6 +71,36 @@ public static class ScreenKit
         return button;
     }
 
+    /// <summary>The white of the cards over a dimmed view.</summary>
+    public static readonly Color CardColor = Color.Html("#FBFBFD");
+
+    /// <summary>The title band of the end-of-run cards, and the smaller one of the daily calendar's.</summary>
+    public static readonly Vector2 LargeRibbon = new(740f, 160f);
+    public static readonly Vector2 SmallRibbon = new(640f, 150f);
+
+    /// <summary>Dims the whole view and takes every touch that reaches it.</summary>
+    public static void Backdrop(RectTransform screen, Color color)
+    {
+        var rt = screen.CreateChild("Dim");
+        rt.StretchToParent();
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = true;
+    }
+
+    /// <summary>
+    /// A raised white card with its title on a coloured band of <paramref name="ribbon"/> across
+    /// the top edge (the large one unless given); returns the face, where the content goes.
+    /// </summary>
+    public static RectTransform Card(RectTransform parent, Vector2 position, Vector2 size, string title, Color color, Vector2? ribbon = null)
+    {
+        var band = ribbon ?? LargeRibbon;
+        var card = Slab(parent, "Card", new Vector2(0.5f), position, size, CardColor, 64f).RectTransform;
+        var strip = Slab(card, "Ribbon", new Vector2(0.5f), new Vector2(0f, size.Y * 0.5f), band, color, 64f).RectTransform;
+        Label(strip, "Title", title, new Vector2(0.5f), Vector2.Zero, band - new Vector2(40f, 30f), band.Y * 0.55f, Color.White);
+        return card;
+    }
+
     /// <summary>A caption, not catching the pointer.</summary>
     public static UiText Label(RectTransform parent, string name, string content, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, bool bold = true, TextAnchor align = TextAnchor.MiddleCenter)
     {
