@@ -34,6 +34,7 @@ public class EndScreensFrameBench
         GameSetup.Register(_host.Runtime);
         _host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
         _host.Step(30);
+        StartCovers.CloseDailyCalendar();
         _game = GameManager.Instance!;
         _revive = UIManager.Instance!.GetPanel("RevivePanel")!;
         _nextLevel = UIManager.Instance.GetPanel("NextLevelPanel")!;

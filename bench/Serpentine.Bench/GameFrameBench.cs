@@ -83,6 +83,7 @@ public class GameFrameBench
         GameSetup.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
         host.Step(3);
+        StartCovers.CloseDailyCalendar();
         return host;
     }
 

@@ -44,6 +44,7 @@ public class HazardFrameBench
 
         _host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
         _host.Step(2);
+        StartCovers.CloseDailyCalendar();
         _game = GameManager.Instance!;
         PlaceHazards(_game.levelManager!.curPath!);
 

@@ -38,6 +38,7 @@ public class LevelBeginBench
         GameSetup.Register(_host.Runtime);
         _host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
         _host.Step(3);
+        StartCovers.CloseDailyCalendar();
         _game = GameManager.Instance!;
         if (_game.levelManager!.currentLevelIndex != LongestRoad)
         {

@@ -49,6 +49,7 @@ public class RoadContentBench
         GameSetup.Register(_host.Runtime);
         _host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
         _host.Step(3);
+        StartCovers.CloseDailyCalendar();
         _game = GameManager.Instance!;
         // A bonus level draws its road at random: play only the heaviest one.
         _game.levelManager!.roadsTemplates = new[] { RoadLibrary.Roads[index] };

@@ -31,6 +31,7 @@ public class ScreensFrameBench
         GameSetup.Register(_host.Runtime);
         _host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
         _host.Step(90);
+        StartCovers.CloseDailyCalendar();
         _game = GameManager.Instance!;
         ReportFrameAllocations();
 
