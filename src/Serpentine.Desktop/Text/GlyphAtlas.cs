@@ -40,6 +40,13 @@ internal sealed class GlyphAtlas : IDisposable
 
     public unsafe void Build(List<int> codepoints)
     {
+        // Text drawn earlier in this frame waits in the batch with the old texture: draw it
+        // before that texture goes, or it vanishes for a frame.
+        if (_loaded)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+
         Unload();
         _slots.Clear();
         if (codepoints.Count == 0)

@@ -86,19 +86,16 @@ public class TextRendererWindowedTests
         {
             for (var count = 1; count <= ideographs.Length; count++)
             {
-                // The frame that meets a new character rebuilds the atlas under what it drew
-                // before; the one after shows the steady picture.
-                for (var frame = 0; frame < 2; frame++)
+                // One frame: the character met last rebuilds the atlas after the others were
+                // drawn with the old one, and they must still show.
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                for (var i = 0; i < count; i++)
                 {
-                    Raylib.BeginDrawing();
-                    Raylib.ClearBackground(Color.Black);
-                    for (var i = 0; i < count; i++)
-                    {
-                        text.Draw(ideographs.Substring(i, 1), Cell(i, columns, size), size, EngineColor.White);
-                    }
-
-                    Raylib.EndDrawing();
+                    text.Draw(ideographs.Substring(i, 1), Cell(i, columns, size), size, EngineColor.White);
                 }
+
+                Raylib.EndDrawing();
 
                 var screen = Screen.Read();
                 for (var i = 0; i < count; i++)
