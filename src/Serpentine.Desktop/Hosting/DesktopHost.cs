@@ -185,11 +185,11 @@ public sealed class DesktopHost : IViewShake
         var line = string.Format(CultureInfo.InvariantCulture,
             "bench-render: {0} frames at {1}x{2} in {3:0.000} s = {4:0.0} fps ({5:0.000} ms a frame, of which game step {6:0.000} ms; " +
             "median frame {14:0.000} ms = {15:0.0} fps; " +
-            "{7} meshes drawn, {8} culled, {9} particles, {10} trails, {11} draw calls, {12} triangles; {13:0.0} bytes allocated a frame, {16:0.0} of them while drawing)",
+            "{7} meshes drawn, {8} culled, {9} particles, {10} trails, {11} draw calls, {12} triangles; {13:0.0} bytes allocated a frame, {16:0.0} of them while drawing, {17:0.0} in the game step)",
             done, _view.Width, _view.Height, seconds, fps, frameMs, stepMs,
             stats.MeshesDrawn, stats.MeshesCulled, stats.ParticlesDrawn, stats.TrailsDrawn, stats.DrawCalls, stats.Triangles,
             done > 0 ? (double)allocated / done : 0, median, median > 0 ? 1000.0 / median : 0,
-            done > 0 ? (double)drawAllocated / done : 0);
+            done > 0 ? (double)drawAllocated / done : 0, done > 0 ? (double)stepAllocated / done : 0);
         Console.Out.WriteLine(line);
         Runtime.Log.Info(line);
     }
