@@ -24,7 +24,8 @@ public sealed class DesktopHost : IViewShake
 {
     public const string Title = "Serpentine";
     private const double GameStep = 1.0 / 60.0;
-    private const int BenchWarmupFrames = 10;
+    // Long enough for the scene's particles and trail to fill their lists, so the measured frames are steady ones.
+    private const int BenchWarmupFrames = 120;
 
     private readonly DesktopOptions _options;
     private readonly GameBootstrap _bootstrap;
