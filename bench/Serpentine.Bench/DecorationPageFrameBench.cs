@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using GameModule.Retention;
 using Serpentine.Engine.Hosting;
 using Serpentine.Engine.Prefs;
 using Serpentine.Game;
@@ -31,11 +30,8 @@ public class DecorationPageFrameBench
         _host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
         _host.Step(30);
 
+        StartCovers.CloseDailyCalendar();
         var ui = UIManager.Instance!;
-        if (ui.GetPanel("DailyRewardPanel")?.GetComponent<DailyRewardsInterface>() is { } calendar && calendar.panel.ActiveInHierarchy)
-        {
-            calendar.buttonCloseWindow.Press();
-        }
 
         ui.ShowPanel("CustomizePanel", true);
         _host.Step(2);

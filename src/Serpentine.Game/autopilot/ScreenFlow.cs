@@ -106,14 +106,7 @@ public sealed class ScreenFlow
         if (daily != null && daily.ActiveInHierarchy)
         {
             Activity = "closing the daily rewards";
-            if (frame - _backPressedAt >= BackPressFrames
-                && (TryPress(daily, "btn_CloseReward", out var close) || TryPress(daily, "btn_CloseWindow", out close)))
-            {
-                _hand.Click(close);
-                _backPressedAt = frame;
-            }
-
-            return true;
+            return PressBack(daily, "btn_CloseReward", "btn_CloseWindow", frame);
         }
 
         var chest = ChestPanel(ui);
@@ -157,13 +150,7 @@ public sealed class ScreenFlow
         if (customize != null && customize.ActiveInHierarchy)
         {
             Activity = "leaving the customize screen";
-            if (frame - _backPressedAt >= BackPressFrames && TryPress(customize, "btn_Return", out var back))
-            {
-                _hand.Click(back);
-                _backPressedAt = frame;
-            }
-
-            return true;
+            return PressBack(customize, "btn_Return", null, frame);
         }
 
         var start = Panel(ui, StartPanel);
@@ -280,6 +267,23 @@ public sealed class ScreenFlow
         _revive.SawAdvert |= _revive.AdvertPressedAt >= 0;
         _claim.SawAdvert |= _claim.AdvertPressedAt >= 0;
         _chest.SawAdvert |= _chest.AdvertPressedAt >= 0;
+    }
+
+    /// <summary>
+    /// Presses the way out of a covering screen (its first button that can be pressed, of one
+    /// or two), at most once every few frames so each click is let go first. Always true: the
+    /// flow is busy with that screen.
+    /// </summary>
+    private bool PressBack(GameObject panel, string button, string? orButton, int frame)
+    {
+        if (frame - _backPressedAt >= BackPressFrames
+            && (TryPress(panel, button, out var point) || (orButton != null && TryPress(panel, orButton, out point))))
+        {
+            _hand.Click(point);
+            _backPressedAt = frame;
+        }
+
+        return true;
     }
 
     private bool TryPress(GameObject panel, string name, out Vector2 point)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using GameModule.Retention;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.UI;

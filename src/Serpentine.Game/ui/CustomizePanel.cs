@@ -1,11 +1,8 @@
-using System.Globalization;
 using Serpentine.Engine.Core;
-using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Resources;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Core;
-using Serpentine.Tweening;
 
 namespace Serpentine.Game.UI;
 
@@ -20,7 +17,7 @@ public sealed class CustomizePanel : Behaviour
     public const string TabLabelName = "Text_Type";
 
     /// <summary>Seconds of the coin counter's count to a new balance.</summary>
-    public const float CountSeconds = 1f;
+    public const float CountSeconds = CoinCount.Seconds;
 
     private static readonly Color TabLabelGrey = new(152f / 255f, 152f / 255f, 152f / 255f, 1f);
 
@@ -77,8 +74,7 @@ public sealed class CustomizePanel : Behaviour
     /// <summary>Counts the shown number to <paramref name="coin"/> over a second, with the default ease.</summary>
     public void UpdateCoin(int coin)
     {
-        var start = ShownCoin();
-        Tween.To(() => start, writeCoin, coin, CountSeconds).SetTarget(text_Coin);
+        CoinCount.Start(text_Coin, coin, writeCoin, "the customize screen's coin counter");
     }
 
     /// <summary>Leaves the screen: the level is set up again, which shows the start screen.</summary>
@@ -129,16 +125,5 @@ public sealed class CustomizePanel : Behaviour
         }
     }
 
-    private int ShownCoin()
-    {
-        if (int.TryParse(text_Coin.Content, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown))
-        {
-            return shown;
-        }
-
-        Log.Warning("the customize screen's coin counter shows '" + text_Coin.Content + "', not a number; counting from 0");
-        return 0;
-    }
-
-    private void WriteCoin(int value) => text_Coin.Content = value.ToString(CultureInfo.InvariantCulture);
+    private void WriteCoin(int value) => CoinCount.Write(text_Coin, value);
 }

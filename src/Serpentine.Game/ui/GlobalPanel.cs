@@ -1,9 +1,6 @@
-using System.Globalization;
 using Serpentine.Engine.Core;
-using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Core;
-using Serpentine.Tweening;
 
 namespace Serpentine.Game.UI;
 
@@ -16,7 +13,7 @@ namespace Serpentine.Game.UI;
 public sealed class GlobalPanel : Behaviour
 {
     /// <summary>Seconds of one count.</summary>
-    public const float CountSeconds = 1f;
+    public const float CountSeconds = CoinCount.Seconds;
 
     /// <summary>The shown count: always a plain decimal integer, read back as the start of the next count.</summary>
     public Text text_Coin = null!;
@@ -33,8 +30,7 @@ public sealed class GlobalPanel : Behaviour
     /// <summary>Counts the shown number to <paramref name="coin"/> over <see cref="CountSeconds"/>, with the default ease.</summary>
     public void UpdateCoin(int coin)
     {
-        var start = ShownCoin();
-        Tween.To(() => start, writeCoin, coin, CountSeconds).SetTarget(text_Coin);
+        CoinCount.Start(text_Coin, coin, writeCoin, "the coin counter");
     }
 
     protected override void Awake()
@@ -47,17 +43,5 @@ public sealed class GlobalPanel : Behaviour
     /// <summary>The store outlives a scene that is unloaded; a destroyed counter must not hear it.</summary>
     protected override void OnDestroy() => PlayerData.GetInstance().OnCoinChangedEvent -= onCoinChanged;
 
-    private int ShownCoin()
-    {
-        if (int.TryParse(text_Coin.Content, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown))
-        {
-            return shown;
-        }
-
-        // The layout gives the counter a number; should it ever hold something else, count from 0.
-        Log.Warning("the coin counter shows '" + text_Coin.Content + "', not a number; counting from 0");
-        return 0;
-    }
-
-    private void WriteCoin(int value) => text_Coin.Content = value.ToString(CultureInfo.InvariantCulture);
+    private void WriteCoin(int value) => CoinCount.Write(text_Coin, value);
 }

@@ -18,9 +18,6 @@ namespace Serpentine.Game.UI;
 /// </summary>
 public sealed class SkinItem : Behaviour
 {
-    public const string ModelPath = "PlayerSkinModels/";
-    public const string TexturePath = "PlayerSkinTextures/";
-
     /// <summary>Preview scale of the selected item and of the others.</summary>
     public const float SelectedScale = 200f;
     public const float UnselectedScale = 160f;
@@ -67,7 +64,7 @@ public sealed class SkinItem : Behaviour
         previewRenderer = skinLayout.GetComponent<MeshRenderer>() ?? skinLayout.AddComponent<MeshRenderer>();
         previewRenderer.Material ??= new Material(Shader.UnlitColor, "Skin preview " + data.id);
 
-        var template = GameResources.Load<ObjectTemplate>(ModelPath + data.id);
+        var template = GameResources.Load<ObjectTemplate>(Player.Player.SkinModelPath + data.id);
         if (template != null)
         {
             var copy = template.Instantiate();
@@ -105,7 +102,7 @@ public sealed class SkinItem : Behaviour
         {
             material.Shader = Shader.Find(Shader.Standard)!;
             material.SetColor(Material.ColorProperty, Color.White);
-            material.SetTexture(Material.MainTextureProperty, GameResources.Load<Texture2D>(TexturePath + data.id));
+            material.SetTexture(Material.MainTextureProperty, GameResources.Load<Texture2D>(Player.Player.SkinTexturePath + data.id));
         }
         else
         {

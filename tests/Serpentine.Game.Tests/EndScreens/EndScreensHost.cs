@@ -132,7 +132,7 @@ internal sealed class EndScreensHost
     }
 
     /// <summary>Coins in flight to the counter: the coin fly's objects under the interface root.</summary>
-    public int FlyingCoins()
+    public static int CountFlyingCoins()
     {
         var canvas = GameObject.Find(MainScene.CanvasName)!.Transform;
         var n = 0;
@@ -147,6 +147,8 @@ internal sealed class EndScreensHost
 
         return n;
     }
+
+    public int FlyingCoins() => CountFlyingCoins();
 
     public bool Visible(string screen) => UIManager.Instance!.GetPanel(screen)!.ActiveSelf;
 

@@ -111,20 +111,6 @@ internal sealed class DailyRewardsHost
         return text.ToString();
     }
 
-    /// <summary>Coins in flight to the counter: the coin fly's objects under the interface root.</summary>
-    public static int FlyingCoins()
-    {
-        var canvas = GameObject.Find(MainScene.CanvasName)!.Transform;
-        var n = 0;
-        for (var i = 0; i < canvas.ChildCount; i++)
-        {
-            var child = canvas.GetChild(i).GameObject;
-            if (child.Name == "Coin" && child.IsAlive)
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    /// <summary>Coins in flight to the counter.</summary>
+    public static int FlyingCoins() => EndScreens.EndScreensHost.CountFlyingCoins();
 }

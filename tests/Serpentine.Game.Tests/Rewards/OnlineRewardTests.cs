@@ -83,7 +83,7 @@ public sealed class OnlineRewardTests
         Assert.False(Wobbles(s, button));
         Tap(s, widget);
         Assert.Equal(coinsBefore, s.Data.Coin);
-        Assert.Equal(0, FlyingCoins());
+        Assert.Equal(0, EndScreens.EndScreensHost.CountFlyingCoins());
 
         StepSeconds(s, 0.6f);
         Assert.Equal("0:00", widget.text_CountDown.Content);
@@ -91,7 +91,7 @@ public sealed class OnlineRewardTests
 
         Tap(s, widget);
         Assert.Equal(coinsBefore + coins, s.Data.Coin);
-        Assert.True(FlyingCoins() > 0, "no coins fly from the button");
+        Assert.True(EndScreens.EndScreensHost.CountFlyingCoins() > 0, "no coins fly from the button");
 
         // The taps were on the button: the run has not started.
         Assert.False(s.Game.hasStart);
@@ -325,21 +325,4 @@ public sealed class OnlineRewardTests
     }
 
     private static void StepSeconds(ScreensHost s, float seconds) => s.Step(ScreensHost.Frames(seconds));
-
-    /// <summary>Coins in flight to the counter: the coin fly's objects under the interface root.</summary>
-    private static int FlyingCoins()
-    {
-        var canvas = GameObject.Find(MainScene.CanvasName)!.Transform;
-        var n = 0;
-        for (var i = 0; i < canvas.ChildCount; i++)
-        {
-            var child = canvas.GetChild(i).GameObject;
-            if (child.Name == "Coin" && child.IsAlive)
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
 }

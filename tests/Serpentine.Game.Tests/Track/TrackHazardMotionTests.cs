@@ -141,20 +141,7 @@ public sealed class TrackHazardMotionTests
     [Fact]
     public void The_waiter_waits_one_second_runs_half_a_second_waits_half_and_runs_back_every_two_and_a_half()
     {
-        var track = new GameObject("WaiterTrack");
-        var path = track.AddComponent<PathComponent>();
-        path.Path = new BezierPath(new[] { Vector3.Zero, new Vector3(10f, 0f, 0f) });
-        var waiter = Make(() =>
-        {
-            var go = new GameObject("Waiter");
-            var follower = go.AddComponent<PathFollower>();
-            follower.path = path;
-            follower.SetBySpeed = false;
-            follower.speed = 4f;
-            follower.endOfPathInstruction = EndOfPathInstruction.Stop;
-            go.AddComponent<FollwerWaiter>();
-            return go;
-        }, Vector3.Zero).GetComponent<FollwerWaiter>()!;
+        var waiter = MakeWaiter(followerSpeed: 4f);
 
         Assert.Equal(2.5f, waiter.Period);
         var stops = new (float Time, float T)[] { (0.9f, 0f), (1.6f, 1f), (1.95f, 1f), (2.6f, 0f), (3.45f, 0f), (4.1f, 1f), (5.1f, 0f) };
@@ -242,19 +229,7 @@ public sealed class TrackHazardMotionTests
             go.AddComponent<Obstacle_RightAngle>().duration = 0.5f;
             return go;
         }, new Vector3(5f, 0f, 0f)).Transform;
-        var track = new GameObject("WaiterTrack");
-        var path = track.AddComponent<PathComponent>();
-        path.Path = new BezierPath(new[] { Vector3.Zero, new Vector3(10f, 0f, 0f) });
-        var waiter = Make(() =>
-        {
-            var go = new GameObject("Waiter");
-            var follower = go.AddComponent<PathFollower>();
-            follower.path = path;
-            follower.SetBySpeed = false;
-            follower.endOfPathInstruction = EndOfPathInstruction.Stop;
-            go.AddComponent<FollwerWaiter>();
-            return go;
-        }, Vector3.Zero).GetComponent<FollwerWaiter>()!;
+        var waiter = MakeWaiter();
 
         // Warm up through the first cycle of each, when their tweens are made.
         StepTo(3f);
@@ -274,6 +249,25 @@ public sealed class TrackHazardMotionTests
         StepTo(47 * Obstacle_Hammer.StrikeTime + 0.65f);
         var struck = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 60f * MathX.Deg2Rad);
         Assert.True(MathX.Angle(struck, hammer.Rotation) < 0.5f, $"the hammer is {MathX.Angle(struck, hammer.Rotation)}° off its strike");
+    }
+
+    /// <summary>A waiter on a 10-unit straight track along +x from the origin; it sets its follower's speed to 0 itself.</summary>
+    private FollwerWaiter MakeWaiter(float followerSpeed = 5f)
+    {
+        var track = new GameObject("WaiterTrack");
+        var path = track.AddComponent<PathComponent>();
+        path.Path = new BezierPath(new[] { Vector3.Zero, new Vector3(10f, 0f, 0f) });
+        return Make(() =>
+        {
+            var go = new GameObject("Waiter");
+            var follower = go.AddComponent<PathFollower>();
+            follower.path = path;
+            follower.SetBySpeed = false;
+            follower.speed = followerSpeed;
+            follower.endOfPathInstruction = EndOfPathInstruction.Stop;
+            go.AddComponent<FollwerWaiter>();
+            return go;
+        }, Vector3.Zero).GetComponent<FollwerWaiter>()!;
     }
 
     private GameObject Make(Func<GameObject> build, Vector3 position, Quaternion? rotation = null) =>

@@ -174,10 +174,8 @@ public static class CustomizeLayout
         }
 
         // The page's arrows and its number.
-        var left = ScreenKit.RoundButton(page, "btn_PagePrevious", Centre, new Vector2(-400f, -790f), 120f, ScreenKit.Blue);
-        ScreenKit.Picture(ScreenKit.RoundButtonFace(left), "Arrow", UiArt.Icon(UiIcon.ArrowLeft), Vector2.Zero, 70f);
-        var right = ScreenKit.RoundButton(page, "btn_PageNext", Centre, new Vector2(400f, -790f), 120f, ScreenKit.Blue);
-        ScreenKit.Picture(ScreenKit.RoundButtonFace(right), "Arrow", UiArt.Icon(UiIcon.ArrowRight), Vector2.Zero, 70f);
+        var left = ArrowButton(page, "btn_PagePrevious", -400f, UiIcon.ArrowLeft);
+        var right = ArrowButton(page, "btn_PageNext", 400f, UiIcon.ArrowRight);
         var pageText = ScreenKit.Label(page, "text_Page", "1 / 3", Centre, new Vector2(0f, -790f), new Vector2(300f, 90f), 56f, Hint);
 
         // The offers of the car pages: a random unlock for coins and coins for an advert; the
@@ -189,15 +187,8 @@ public static class CustomizeLayout
         {
             var row = page.CreateChild("Offers" + b.ToString(CultureInfo.InvariantCulture));
             row.StretchToParent();
-            unlocks[b] = ScreenKit.SlabButton(row, "btn_UnlockRandom", new Vector2(-215f, -960f), new Vector2(470f, 170f), ScreenKit.Orange, out var unlockFace);
-            ScreenKit.Label(unlockFace, "Caption", "随机解锁", Centre, new Vector2(0f, 30f), new Vector2(440f, 70f), 58f, Color.White);
-            ScreenKit.Picture(unlockFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-70f, -40f), 56f);
-            ScreenKit.Label(unlockFace, "Price", SkinPanel.UnlockRandomCost.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(40f, -40f), new Vector2(180f, 60f), 50f, Color.White, align: TextAnchor.MiddleLeft);
-
-            coins[b] = ScreenKit.SlabButton(row, "btn_Get100Coin", new Vector2(265f, -960f), new Vector2(410f, 170f), ScreenKit.Green, out var coinFace);
-            ScreenKit.Picture(coinFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-120f, 0f), 90f);
-            ScreenKit.Picture(coinFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-20f, 0f), 70f);
-            ScreenKit.Label(coinFace, "Amount", "+" + SkinPanel.AdvertCoin.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(90f, 0f), new Vector2(180f, 90f), 64f, Color.White, align: TextAnchor.MiddleLeft);
+            unlocks[b] = PriceButton(row, "btn_UnlockRandom", "随机解锁", SkinPanel.UnlockRandomCost);
+            coins[b] = AdvertCoinsButton(row, "btn_Get100Coin", SkinPanel.AdvertCoin);
             offers[b] = row.GameObject;
             row.GameObject.SetActive(b == 0);
         }
@@ -220,6 +211,34 @@ public static class CustomizeLayout
         switcher.btn_Previous = left;
         switcher.btn_Next = right;
         switcher.text_Page = pageText;
+    }
+
+    /// <summary>A page's round arrow button on the row under its view, <paramref name="x"/> from the middle.</summary>
+    private static Button ArrowButton(RectTransform page, string name, float x, UiIcon arrow)
+    {
+        var button = ScreenKit.RoundButton(page, name, Centre, new Vector2(x, -790f), 120f, ScreenKit.Blue);
+        ScreenKit.Picture(ScreenKit.RoundButtonFace(button), "Arrow", UiArt.Icon(arrow), Vector2.Zero, 70f);
+        return button;
+    }
+
+    /// <summary>The bottom row's left button: what it buys over its price in coins.</summary>
+    private static Button PriceButton(RectTransform parent, string name, string caption, int price)
+    {
+        var button = ScreenKit.SlabButton(parent, name, new Vector2(-215f, -960f), new Vector2(470f, 170f), ScreenKit.Orange, out var face);
+        ScreenKit.Label(face, "Caption", caption, Centre, new Vector2(0f, 30f), new Vector2(440f, 70f), 58f, Color.White);
+        ScreenKit.Picture(face, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-70f, -40f), 56f);
+        ScreenKit.Label(face, "Price", price.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(40f, -40f), new Vector2(180f, 60f), 50f, Color.White, align: TextAnchor.MiddleLeft);
+        return button;
+    }
+
+    /// <summary>The bottom row's right button: coins for watching an advert.</summary>
+    private static Button AdvertCoinsButton(RectTransform parent, string name, int coins)
+    {
+        var button = ScreenKit.SlabButton(parent, name, new Vector2(265f, -960f), new Vector2(410f, 170f), ScreenKit.Green, out var face);
+        ScreenKit.Picture(face, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-120f, 0f), 90f);
+        ScreenKit.Picture(face, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-20f, 0f), 70f);
+        ScreenKit.Label(face, "Amount", "+" + coins.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(90f, 0f), new Vector2(180f, 90f), 64f, Color.White, align: TextAnchor.MiddleLeft);
+        return button;
     }
 
     private static void BuildDecorationPage(RectTransform pages)
@@ -250,10 +269,8 @@ public static class CustomizeLayout
         }
 
         // The arrows, and between them a dot per decoration.
-        var left = ScreenKit.RoundButton(page, "btn_Previous", Centre, new Vector2(-400f, -790f), 120f, ScreenKit.Blue);
-        ScreenKit.Picture(ScreenKit.RoundButtonFace(left), "Arrow", UiArt.Icon(UiIcon.ArrowLeft), Vector2.Zero, 70f);
-        var right = ScreenKit.RoundButton(page, "btn_Next", Centre, new Vector2(400f, -790f), 120f, ScreenKit.Blue);
-        ScreenKit.Picture(ScreenKit.RoundButtonFace(right), "Arrow", UiArt.Icon(UiIcon.ArrowRight), Vector2.Zero, 70f);
+        var left = ArrowButton(page, "btn_Previous", -400f, UiIcon.ArrowLeft);
+        var right = ArrowButton(page, "btn_Next", 400f, UiIcon.ArrowRight);
         var dots = page.CreateChild("selectedImageParent");
         dots.SetAnchor(Centre, new Vector2(0f, -790f), new Vector2(520f, 90f));
         var grid = dots.GameObject.AddComponent<GridLayoutGroup>();
@@ -264,10 +281,7 @@ public static class CustomizeLayout
         grid.ChildAlignment = TextAnchor.MiddleCenter;
 
         // Under them: the unlock for coins (or, for one owned, its state) and coins for an advert.
-        var unlock = ScreenKit.SlabButton(page, "btn_Unlock", new Vector2(-215f, -960f), new Vector2(470f, 170f), ScreenKit.Orange, out var unlockFace);
-        ScreenKit.Label(unlockFace, "Caption", "解锁", Centre, new Vector2(0f, 30f), new Vector2(440f, 70f), 58f, Color.White);
-        ScreenKit.Picture(unlockFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-70f, -40f), 56f);
-        ScreenKit.Label(unlockFace, "Price", DecorationPanel.UnlockCost.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(40f, -40f), new Vector2(180f, 60f), 50f, Color.White, align: TextAnchor.MiddleLeft);
+        var unlock = PriceButton(page, "btn_Unlock", "解锁", DecorationPanel.UnlockCost);
 
         var use = ScreenKit.SlabButton(page, "btn_Use", new Vector2(-215f, -960f), new Vector2(470f, 170f), ScreenKit.Blue, out var useFace);
         ScreenKit.Label(useFace, "Caption", "使用", Centre, Vector2.Zero, new Vector2(440f, 90f), 64f, Color.White);
@@ -279,10 +293,7 @@ public static class CustomizeLayout
         ScreenKit.Label(inUse, "Caption", "使用中", Centre, new Vector2(40f, 0f), new Vector2(300f, 90f), 60f, Color.White);
         inUse.GameObject.SetActive(false);
 
-        var coins = ScreenKit.SlabButton(page, "btn_Get300Coin", new Vector2(265f, -960f), new Vector2(410f, 170f), ScreenKit.Green, out var coinFace);
-        ScreenKit.Picture(coinFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-120f, 0f), 90f);
-        ScreenKit.Picture(coinFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-20f, 0f), 70f);
-        ScreenKit.Label(coinFace, "Amount", "+" + DecorationPanel.AdvertCoin.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(90f, 0f), new Vector2(180f, 90f), 64f, Color.White, align: TextAnchor.MiddleLeft);
+        var coins = AdvertCoinsButton(page, "btn_Get300Coin", DecorationPanel.AdvertCoin);
 
         var panel = page.GameObject.AddComponent<DecorationPanel>();
         panel.btn_Previous = left;
