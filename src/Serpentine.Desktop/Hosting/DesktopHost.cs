@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Serpentine.Desktop.Ads;
@@ -23,9 +21,7 @@ namespace Serpentine.Desktop.Hosting;
 public sealed class DesktopHost : IViewShake
 {
     public const string Title = "Serpentine";
-    private const double GameStep = 1.0 / 60.0;
-    // Long enough for the scene's particles and trail to fill their lists, so the measured frames are steady ones.
-    private const int BenchWarmupFrames = 120;
+    internal const double GameStep = 1.0 / 60.0;
 
     private readonly DesktopOptions _options;
     private readonly GameBootstrap _bootstrap;
@@ -46,6 +42,7 @@ public sealed class DesktopHost : IViewShake
     private bool _quit;
     private string? _screenshotPath;
     private AutoplaySession? _autoplay;
+    private readonly ScriptedHold _scriptedHold;
     private long _gameFrames;
 
     // Drawn frames while the game stood paused (an advert up, the window away): a --frames run
@@ -56,6 +53,7 @@ public sealed class DesktopHost : IViewShake
     {
         _options = options;
         _bootstrap = bootstrap;
+        _scriptedHold = new ScriptedHold(options.HoldFromFrame);
         ConsoleLog.Attach(_bootLog);
     }
 
@@ -71,6 +69,11 @@ public sealed class DesktopHost : IViewShake
     public long GameFrames => _gameFrames;
 
     public RenderStats LastFrameStats => _renderer?.Stats ?? default;
+
+    /// <summary>The view image's size in pixels.</summary>
+    public (int Width, int Height) ViewPixels => (_view.Width, _view.Height);
+
+    internal bool ShouldClose => Raylib.WindowShouldClose();
 
     public void AddOverlay(IViewOverlay overlay) => _overlays.Add(overlay);
 
@@ -101,7 +104,7 @@ public sealed class DesktopHost : IViewShake
             StartGame();
             if (_options.BenchRenderFrames is { } n)
             {
-                Bench(n);
+                new RenderBench(this).Run(n);
             }
             else
             {
@@ -137,62 +140,6 @@ public sealed class DesktopHost : IViewShake
                 break;
             }
         }
-    }
-
-    /// <summary>Frames as fast as they go: one game frame and one drawing each, no vsync, no clock.</summary>
-    private void Bench(int frames)
-    {
-        var runtime = Runtime;
-        for (var i = 0; i < BenchWarmupFrames && !Raylib.WindowShouldClose(); i++)
-        {
-            HandleWindow();
-            runtime.Step((float)GameStep);
-            _gameFrames++;
-            DrawFrame(GameStep);
-        }
-
-        var frameTimes = new double[frames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var stepTicks = 0L;
-        var stepAllocated = 0L;
-        var drawAllocated = 0L;
-        var total = Stopwatch.StartNew();
-        var done = 0;
-        for (; done < frames && !Raylib.WindowShouldClose(); done++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            HandleWindow();
-            var beforeStep = GC.GetAllocatedBytesForCurrentThread();
-            runtime.Step((float)GameStep);
-            stepAllocated += GC.GetAllocatedBytesForCurrentThread() - beforeStep;
-            stepTicks += Stopwatch.GetTimestamp() - start;
-            _gameFrames++;
-            var beforeDraw = GC.GetAllocatedBytesForCurrentThread();
-            DrawFrame(GameStep);
-            drawAllocated += GC.GetAllocatedBytesForCurrentThread() - beforeDraw;
-            frameTimes[done] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
-        }
-
-        total.Stop();
-        // The median frame: what the renderer sustains, whatever else the machine was doing meanwhile.
-        Array.Sort(frameTimes, 0, done);
-        var median = done > 0 ? frameTimes[done / 2] : 0;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        var seconds = total.Elapsed.TotalSeconds;
-        var fps = seconds > 0 ? done / seconds : 0;
-        var stepMs = done > 0 ? stepTicks * 1000.0 / Stopwatch.Frequency / done : 0;
-        var frameMs = done > 0 ? seconds * 1000.0 / done : 0;
-        var stats = LastFrameStats;
-        var line = string.Format(CultureInfo.InvariantCulture,
-            "bench-render: {0} frames at {1}x{2} in {3:0.000} s = {4:0.0} fps ({5:0.000} ms a frame, of which game step {6:0.000} ms; " +
-            "median frame {14:0.000} ms = {15:0.0} fps; " +
-            "{7} meshes drawn, {8} culled, {9} particles, {10} trails, {11} draw calls, {12} triangles; {13:0.0} bytes allocated a frame, {16:0.0} of them while drawing, {17:0.0} in the game step)",
-            done, _view.Width, _view.Height, seconds, fps, frameMs, stepMs,
-            stats.MeshesDrawn, stats.MeshesCulled, stats.ParticlesDrawn, stats.TrailsDrawn, stats.DrawCalls, stats.Triangles,
-            done > 0 ? (double)allocated / done : 0, median, median > 0 ? 1000.0 / median : 0,
-            done > 0 ? (double)drawAllocated / done : 0, done > 0 ? (double)stepAllocated / done : 0);
-        Console.Out.WriteLine(line);
-        Runtime.Log.Info(line);
     }
 
     private bool OpenWindow()
@@ -245,7 +192,7 @@ public sealed class DesktopHost : IViewShake
     }
 
     /// <summary>Full screen on F11, the letterbox after a resize, pause while the window is away.</summary>
-    private void HandleWindow()
+    internal void HandleWindow()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
@@ -270,12 +217,7 @@ public sealed class DesktopHost : IViewShake
         var window = touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var down = Raylib.IsMouseButtonDown(MouseButton.Left) || touches > 0 || Raylib.IsKeyDown(KeyboardKey.Space);
         var view = _layout.WindowToView(window);
-        if (_options.HoldFromFrame is { } holdFrom && _gameFrames >= holdFrom)
-        {
-            // A scripted hold: down at the view's centre, whatever the mouse does.
-            down = true;
-            view = new Vector2(_layout.PixelWidth * 0.5f, _layout.PixelHeight * 0.5f);
-        }
+        _scriptedHold.Apply(_gameFrames, _layout, ref down, ref view);
 
         if (_autoplay == null)
         {
@@ -288,6 +230,13 @@ public sealed class DesktopHost : IViewShake
             // A tap that went down and up between two frames still counts as down for one.
             input.SetKey(key, Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey));
         }
+    }
+
+    /// <summary>One game frame, whatever the clock says: for runs that set their own pace.</summary>
+    internal void StepOneFrame()
+    {
+        Runtime.Step((float)GameStep);
+        _gameFrames++;
     }
 
     private void StepGame(double elapsed)
@@ -319,7 +268,7 @@ public sealed class DesktopHost : IViewShake
         }
     }
 
-    private void DrawFrame(double elapsed)
+    internal void DrawFrame(double elapsed)
     {
         var runtime = Runtime;
         var size = _view.Size;

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Serpentine.Desktop.Hosting;
+
+/// <summary>
+/// <c>--bench-render</c>: frames as fast as they go, one game frame and one drawing each, no
+/// vsync and no clock, then one line of what a frame cost.
+/// </summary>
+public sealed class RenderBench
+{
+    // Long enough for the scene's particles and trail to fill their lists, so the measured frames are steady ones.
+    private const int WarmupFrames = 120;
+
+    private readonly DesktopHost _host;
+
+    public RenderBench(DesktopHost host) => _host = host;
+
+    public void Run(int frames)
+    {
+        var host = _host;
+        for (var i = 0; i < WarmupFrames && !host.ShouldClose; i++)
+        {
+            host.HandleWindow();
+            host.StepOneFrame();
+            host.DrawFrame(DesktopHost.GameStep);
+        }
+
+        var frameTimes = new double[frames];
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var stepTicks = 0L;
+        var stepAllocated = 0L;
+        var drawAllocated = 0L;
+        var total = Stopwatch.StartNew();
+        var done = 0;
+        for (; done < frames && !host.ShouldClose; done++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.HandleWindow();
+            var beforeStep = GC.GetAllocatedBytesForCurrentThread();
+            host.StepOneFrame();
+            stepAllocated += GC.GetAllocatedBytesForCurrentThread() - beforeStep;
+            stepTicks += Stopwatch.GetTimestamp() - start;
+            var beforeDraw = GC.GetAllocatedBytesForCurrentThread();
+            host.DrawFrame(DesktopHost.GameStep);
+            drawAllocated += GC.GetAllocatedBytesForCurrentThread() - beforeDraw;
+            frameTimes[done] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
+        }
+
+        total.Stop();
+        // The median frame: what the renderer sustains, whatever else the machine was doing meanwhile.
+        Array.Sort(frameTimes, 0, done);
+        var median = done > 0 ? frameTimes[done / 2] : 0;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var seconds = total.Elapsed.TotalSeconds;
+        var fps = seconds > 0 ? done / seconds : 0;
+        var stepMs = done > 0 ? stepTicks * 1000.0 / Stopwatch.Frequency / done : 0;
+        var frameMs = done > 0 ? seconds * 1000.0 / done : 0;
+        var stats = host.LastFrameStats;
+        var view = host.ViewPixels;
+        var line = string.Format(CultureInfo.InvariantCulture,
+            "bench-render: {0} frames at {1}x{2} in {3:0.000} s = {4:0.0} fps ({5:0.000} ms a frame, of which game step {6:0.000} ms; " +
+            "median frame {14:0.000} ms = {15:0.0} fps; " +
+            "{7} meshes drawn, {8} culled, {9} particles, {10} trails, {11} draw calls, {12} triangles; {13:0.0} bytes allocated a frame, {16:0.0} of them while drawing, {17:0.0} in the game step)",
+            done, view.Width, view.Height, seconds, fps, frameMs, stepMs,
+            stats.MeshesDrawn, stats.MeshesCulled, stats.ParticlesDrawn, stats.TrailsDrawn, stats.DrawCalls, stats.Triangles,
+            done > 0 ? (double)allocated / done : 0, median, median > 0 ? 1000.0 / median : 0,
+            done > 0 ? (double)drawAllocated / done : 0, done > 0 ? (double)stepAllocated / done : 0);
+        Console.Out.WriteLine(line);
+        host.Runtime.Log.Info(line);
+    }
+}
