@@ -10,8 +10,8 @@ namespace Serpentine.Game.UI;
 
 /// <summary>
 /// The bonus chest screen: a closed chest that opens for a rewarded advert and pays 764
-/// coins, then closes itself 1.5 s later; or a skip that closes it at once. The reward
-/// handler is subscribed exactly while the screen is shown.
+/// coins, then closes itself 1.5 s later; or a skip that closes it at once. Its rewarded
+/// offer is open exactly while the screen is shown.
 /// </summary>
 public sealed class BonusChestPanel : Behaviour
 {
@@ -44,21 +44,17 @@ public sealed class BonusChestPanel : Behaviour
 
     private readonly Action onClickBtnOpen;
     private readonly Action onClickBtnSkip;
-    private readonly Action<AdElement> getReward;
 
-    // The advert on the unit was asked for by this screen's open button in this showing. The
-    // level-complete screen under this one shares the rewarded unit; its advert must not
-    // open the chest.
-    private bool hasAskedReward;
+    // The level-complete screen under this one shares the rewarded unit; the offer pays only
+    // for this screen's own request, so that screen's advert does not open the chest.
+    private readonly RewardedOffer openOffer;
 
     public BonusChestPanel()
     {
         onClickBtnOpen = OnClickBtnOpen;
         onClickBtnSkip = OnClickBtnSkip;
-        getReward = GetReward;
+        openOffer = new RewardedOffer(GetReward);
     }
-
-    private static AdElement RewardedAd => SdkNetAd.GetAd(SdkNetConst.RewardedVideoAdUnits[0]);
 
     protected override void Awake()
     {
@@ -68,19 +64,15 @@ public sealed class BonusChestPanel : Behaviour
 
     protected override void OnEnable()
     {
-        hasAskedReward = false;
         ShowButtons();
         ShowItems(false);
-        RewardedAd.EventUserEarnedReward += getReward;
+        openOffer.Open();
     }
 
     protected override void OnDisable()
     {
         // The interstitial is the level-complete screen's to withdraw.
-        var rewarded = RewardedAd;
-        rewarded.EventUserEarnedReward -= getReward;
-        rewarded.Hide();
-        hasAskedReward = false;
+        openOffer.Close();
     }
 
     private void ShowButtons()
@@ -106,19 +98,12 @@ public sealed class BonusChestPanel : Behaviour
     private void OnClickBtnOpen()
     {
         // No readiness check: with no advert loaded nothing shows, and the skip is the way on.
-        hasAskedReward = true;
-        RewardedAd.Show();
+        openOffer.Ask();
         btn_Open.GameObject.SetActive(false);
     }
 
-    private void GetReward(AdElement adElement)
+    private void GetReward()
     {
-        if (!hasAskedReward)
-        {
-            return;
-        }
-
-        hasAskedReward = false;
         ShowItems(true);
         PlayerData.GetInstance().Coin += ChestCoin;
         EffectManager.Instance.ShowCoinGetEffect(ChestCoin, UiWorldPosition.Of(btn_Open.Transform));

@@ -65,7 +65,7 @@ public sealed class DecorationPanel : Behaviour
     private readonly Action onClickBtnUnlock;
     private readonly Action onClickBtnGet300Coin;
     private readonly Action onClickBtnUse;
-    private readonly Action<AdElement> get300CoinReward;
+    private readonly RewardedOffer offer;
     private readonly Action<int> onPageSwiped;
 
     public DecorationPanel()
@@ -75,7 +75,7 @@ public sealed class DecorationPanel : Behaviour
         onClickBtnUnlock = OnClickBtnUnlock;
         onClickBtnGet300Coin = OnClickBtnGet300Coin;
         onClickBtnUse = OnClickBtnUse;
-        get300CoinReward = Get300CoinReward;
+        offer = new RewardedOffer(Get300CoinReward);
         onPageSwiped = OnPageSwiped;
     }
 
@@ -86,8 +86,6 @@ public sealed class DecorationPanel : Behaviour
 
     /// <summary>The position dots, in decoration order.</summary>
     public IReadOnlyList<Image?> Dots => dots;
-
-    private static AdElement RewardedAd => SdkNetAd.GetAd(SdkNetConst.RewardedVideoAdUnits[0]);
 
     /// <summary>Shows the decoration before the one shown; nothing on the first.</summary>
     public void OnClickBtnPrevious()
@@ -150,11 +148,11 @@ public sealed class DecorationPanel : Behaviour
             return;
         }
 
-        RewardedAd.Show();
+        offer.Ask();
     }
 
     /// <summary>Pays an earned advert: <see cref="AdvertCoin"/> coins, thrown from the button.</summary>
-    public void Get300CoinReward(AdElement adElement)
+    public void Get300CoinReward()
     {
         PlayerData.GetInstance().Coin += AdvertCoin;
         EffectManager.Instance.ShowCoinGetEffect(AdvertCoin, btn_Get300Coin.Transform.Position);
@@ -214,7 +212,7 @@ public sealed class DecorationPanel : Behaviour
 
     protected override void OnEnable()
     {
-        RewardedAd.EventUserEarnedReward += get300CoinReward;
+        offer.Open();
 
         // A daily reward may have unlocked or chosen a decoration while the page was away.
         UpdateState();
@@ -222,9 +220,7 @@ public sealed class DecorationPanel : Behaviour
 
     protected override void OnDisable()
     {
-        var rewarded = RewardedAd;
-        rewarded.EventUserEarnedReward -= get300CoinReward;
-        rewarded.Hide();
+        offer.Close();
     }
 
     protected override void OnDestroy()

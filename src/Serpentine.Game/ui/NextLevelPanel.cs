@@ -12,8 +12,8 @@ namespace Serpentine.Game.UI;
 /// <summary>
 /// The level-complete screen, "NextLevelPanel": pays 150 coins, or 750 for a rewarded advert,
 /// throws the coins to the counter and begins the next level. After every common level it
-/// asks for an interstitial. The reward handler is subscribed exactly while the screen is
-/// shown, so a reward earned elsewhere, or while it is hidden, never pays here.
+/// asks for an interstitial. Its rewarded offer is open exactly while the screen is shown,
+/// so a reward earned elsewhere, or while it is hidden, never pays here.
 /// </summary>
 public sealed class NextLevelPanel : Behaviour
 {
@@ -53,12 +53,10 @@ public sealed class NextLevelPanel : Behaviour
 
     private readonly Action onClickBtnClaim;
     private readonly Action onClickBtnClaimQuituple;
-    private readonly Action<AdElement> getQuitupleCoinReward;
 
-    // The advert on the unit was asked for by this screen's advert button in this showing.
-    // Another screen shown over this one (the bonus chest) shares the rewarded unit; its
-    // reward must not pay here as well.
-    private bool hasAskedReward;
+    // Another screen shown over this one (the bonus chest) shares the rewarded unit; the
+    // offer pays only for this screen's own request.
+    private readonly RewardedOffer quitupleOffer;
 
     // A claim is under way: its coins are thrown and the next level follows. Further claims
     // in the same showing (a second tap, a reward after the skip) would pay twice and begin
@@ -69,12 +67,10 @@ public sealed class NextLevelPanel : Behaviour
     {
         onClickBtnClaim = OnClickBtnClaim;
         onClickBtnClaimQuituple = OnClickBtnClaimQuituple;
-        getQuitupleCoinReward = GetQuitupleCoinReward;
+        quitupleOffer = new RewardedOffer(GetQuitupleCoinReward);
     }
 
     private static AdElement InterstitialAd => SdkNetAd.GetAd(SdkNetConst.InterstitialAdUnits[0]);
-
-    private static AdElement RewardedAd => SdkNetAd.GetAd(SdkNetConst.RewardedVideoAdUnits[0]);
 
     protected override void Awake()
     {
@@ -93,7 +89,6 @@ public sealed class NextLevelPanel : Behaviour
 
     protected override void OnEnable()
     {
-        hasAskedReward = false;
         isClaiming = false;
 
         // The level number has advanced already: it is even after every common level and odd
@@ -103,18 +98,15 @@ public sealed class NextLevelPanel : Behaviour
             InterstitialAd.Show();
         }
 
-        RewardedAd.EventUserEarnedReward += getQuitupleCoinReward;
+        quitupleOffer.Open();
         trans_LevelProgressBG.SetParent(Transform, true);
         StartCoroutine(ShowButtons(GameManager.Instance!.AdReady()));
     }
 
     protected override void OnDisable()
     {
-        var rewarded = RewardedAd;
-        rewarded.EventUserEarnedReward -= getQuitupleCoinReward;
-        rewarded.Hide();
+        quitupleOffer.Close();
         InterstitialAd.Hide();
-        hasAskedReward = false;
     }
 
     private IEnumerator ShowButtons(bool hasAdLoded)
@@ -141,21 +133,11 @@ public sealed class NextLevelPanel : Behaviour
     private void OnClickBtnClaimQuituple()
     {
         // Nothing is paid here; the reward report pays.
-        hasAskedReward = true;
-        RewardedAd.Show();
+        quitupleOffer.Ask();
         btn_ClaimQuituple.GameObject.SetActive(false);
     }
 
-    private void GetQuitupleCoinReward(AdElement adElement)
-    {
-        if (!hasAskedReward)
-        {
-            return;
-        }
-
-        hasAskedReward = false;
-        StartClaim(QuitupleCoin);
-    }
+    private void GetQuitupleCoinReward() => StartClaim(QuitupleCoin);
 
     private void StartClaim(int coin)
     {

@@ -11,8 +11,8 @@ namespace Serpentine.Game.UI;
 /// <summary>
 /// The fail and revive screen, shown as "RevivePanel": how far the vehicle got, a revive for
 /// a rewarded advert, a restart button and a 5 s countdown in game time that restarts the
-/// level by itself. Every second restart asks for an interstitial. The reward handler is
-/// subscribed exactly while the screen is shown.
+/// level by itself. Every second restart asks for an interstitial. Its rewarded offer is
+/// open exactly while the screen is shown.
 /// </summary>
 public sealed class RestartPanel : Behaviour
 {
@@ -54,21 +54,19 @@ public sealed class RestartPanel : Behaviour
 
     private readonly Action onClickBtnRestart;
     private readonly Action onClickBtnRevive;
-    private readonly Action<AdElement> reviveReward;
+    private readonly RewardedOffer reviveOffer;
 
     public RestartPanel()
     {
         onClickBtnRestart = OnClickBtnRestart;
         onClickBtnRevive = OnClickBtnRevive;
-        reviveReward = ReviveReward;
+        reviveOffer = new RewardedOffer(ReviveReward);
     }
 
     /// <summary>Restarts counted toward the next interstitial.</summary>
     public int RestartTimes => restartTimes;
 
     private static AdElement InterstitialAd => SdkNetAd.GetAd(SdkNetConst.InterstitialAdUnits[0]);
-
-    private static AdElement RewardedAd => SdkNetAd.GetAd(SdkNetConst.RewardedVideoAdUnits[0]);
 
     protected override void Awake()
     {
@@ -78,7 +76,7 @@ public sealed class RestartPanel : Behaviour
 
     protected override void OnEnable()
     {
-        RewardedAd.EventUserEarnedReward += reviveReward;
+        reviveOffer.Open();
         trans_LevelProgress.SetParent(Transform, true);
         text_LevelProgress.Content = string.Format(CultureInfo.CurrentCulture, LevelProgressFormat, PlayerData.GetInstance().LevelProgress);
         image_CountDown.FillAmount = 1f;
@@ -96,9 +94,7 @@ public sealed class RestartPanel : Behaviour
 
     protected override void OnDisable()
     {
-        var rewarded = RewardedAd;
-        rewarded.EventUserEarnedReward -= reviveReward;
-        rewarded.Hide();
+        reviveOffer.Close();
         InterstitialAd.Hide();
     }
 
@@ -135,11 +131,11 @@ public sealed class RestartPanel : Behaviour
     private void OnClickBtnRevive()
     {
         // The countdown goes on and the restart button is left as it is.
-        RewardedAd.Show();
+        reviveOffer.Ask();
         btn_Revive.GameObject.SetActive(false);
     }
 
-    private void ReviveReward(AdElement adElement)
+    private void ReviveReward()
     {
         GameManager.Instance!.Revive();
         GameObject.SetActive(false);

@@ -60,14 +60,14 @@ public sealed class SkinPanel : Behaviour
     private Vector3 coinEffectPos;
     private MeshFilter layoutFilter = null!;
     private MeshRenderer layoutRenderer = null!;
-    private readonly Action<AdElement> getReward;
+    private readonly RewardedOffer offer;
 
     // The random unlock under way: its button, and the skin drawn once the draw is made.
     private int unlockingButton = -1;
     private SkinItem? unlockingChoice;
     private List<SkinItem>? unlockingCandidates;
 
-    public SkinPanel() => getReward = GetReward;
+    public SkinPanel() => offer = new RewardedOffer(GetReward);
 
     public SkinItem? Selected => curSkin;
 
@@ -75,8 +75,6 @@ public sealed class SkinPanel : Behaviour
 
     /// <summary>True while a random unlock is running.</summary>
     public bool IsUnlocking => unlockingButton >= 0;
-
-    private static AdElement RewardedAd => SdkNetAd.GetAd(SdkNetConst.RewardedVideoAdUnits[0]);
 
     /// <summary>Selects skin <paramref name="id"/> and wears it, locked or not (only the random unlock highlights locked ones).</summary>
     public void SetSelect(int id)
@@ -112,7 +110,7 @@ public sealed class SkinPanel : Behaviour
         }
 
         rewardType = reward100Coin;
-        RewardedAd.Show();
+        offer.Ask();
     }
 
     /// <summary>An advert towards <paramref name="item"/>'s unlock, when one is ready.</summary>
@@ -125,7 +123,7 @@ public sealed class SkinPanel : Behaviour
 
         curAdUnclockSkin = item;
         rewardType = rewardReduceAdUnlockNum;
-        RewardedAd.Show();
+        offer.Ask();
     }
 
     /// <summary>
@@ -180,7 +178,7 @@ public sealed class SkinPanel : Behaviour
     }
 
     /// <summary>Pays what the last advert asked for: coins, or one advert towards a skin.</summary>
-    public void GetReward(AdElement adElement)
+    public void GetReward()
     {
         if (rewardType == reward100Coin)
         {
@@ -226,13 +224,11 @@ public sealed class SkinPanel : Behaviour
         }
     }
 
-    protected override void OnEnable() => RewardedAd.EventUserEarnedReward += getReward;
+    protected override void OnEnable() => offer.Open();
 
     protected override void OnDisable()
     {
-        var rewarded = RewardedAd;
-        rewarded.EventUserEarnedReward -= getReward;
-        rewarded.Hide();
+        offer.Close();
 
         // Hidden mid-draw (the routine ends with the page): the coins are paid, so the skin is given now.
         if (IsUnlocking)
