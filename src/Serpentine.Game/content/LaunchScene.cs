@@ -18,8 +18,6 @@ namespace Serpentine.Game.Content;
 /// </summary>
 public static class LaunchScene
 {
-    public const string SceneName = "Launch";
-
     public const string SplashName = "Splash";
 
     /// <summary>Over every screen of the game scene, under the break view and the advert test screen.</summary>

@@ -7,6 +7,7 @@ using Serpentine.Engine.Resources;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Content.Scenery;
 using Serpentine.Game.Content.Skins;
+using Serpentine.Game.Core;
 using Serpentine.Game.Level;
 using Serpentine.Game.Track;
 using Serpentine.Game.UI;
@@ -22,8 +23,6 @@ namespace Serpentine.Game.Content.UI;
 /// </summary>
 public static class CustomizeLayout
 {
-    public const string ScreenName = "CustomizePanel";
-
     private static readonly Color Backdrop = Color.Html("#24305E");
     private static readonly Color Stage = Color.Html("#33427A");
     private static readonly Color StageFloor = Color.Html("#3E5090");
@@ -140,7 +139,7 @@ public static class CustomizeLayout
 
     private static void BuildSkinPage(RectTransform pages)
     {
-        var page = pages.CreateChild("SkinPanel");
+        var page = pages.CreateChild(ScreenNames.SkinPanel);
         page.StretchToParent();
 
         // The stage: the selected skin turning slowly, its name under it.
@@ -243,7 +242,7 @@ public static class CustomizeLayout
 
     private static void BuildDecorationPage(RectTransform pages)
     {
-        var page = pages.CreateChild("DecorationPanel");
+        var page = pages.CreateChild(ScreenNames.DecorationPanel);
         page.StretchToParent();
 
         // The scroll view: one decoration per page width, side by side; it clips them and takes the swipes.

@@ -19,8 +19,6 @@ namespace Serpentine.Game.Content.UI;
 /// </summary>
 public static class DailyRewardsLayout
 {
-    public const string ScreenName = "DailyRewardPanel";
-
     public const int Columns = 4;
 
     /// <summary>Size of one day's cell.</summary>
@@ -216,6 +214,5 @@ public static class DailyRewardsLayout
         popup.GameObject.SetActive(false);
         return popup.GameObject;
     }
-
 
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Core;
 using Serpentine.Game.UI;
 using UiText = Serpentine.Engine.UI.Text;
 
@@ -17,10 +18,6 @@ namespace Serpentine.Game.Content.UI;
 /// </summary>
 public static class EndScreensLayout
 {
-    public const string NextLevelScreenName = "NextLevelPanel";
-    public const string ReviveScreenName = "RevivePanel";
-    public const string BonusChestScreenName = "BonusChestPanel";
-
     /// <summary>The chest's amount label, as the chest pays it.</summary>
     public static readonly string BonusChestMoneyText = "+" + Number(BonusChestPanel.ChestCoin);
 
@@ -46,8 +43,8 @@ public static class EndScreensLayout
     /// </summary>
     public static void Build(Transform canvas, Transform levelProgress)
     {
-        BuildNextLevel(RequireScreen(canvas, NextLevelScreenName), levelProgress);
-        BuildRevive(RequireScreen(canvas, ReviveScreenName), levelProgress);
+        BuildNextLevel(RequireScreen(canvas, ScreenNames.NextLevelPanel), levelProgress);
+        BuildRevive(RequireScreen(canvas, ScreenNames.RevivePanel), levelProgress);
     }
 
     private static RectTransform RequireScreen(Transform canvas, string name)
@@ -98,7 +95,7 @@ public static class EndScreensLayout
 
     private static GameObject BuildBonusChest(RectTransform nextLevelScreen)
     {
-        var screen = nextLevelScreen.CreateChild(BonusChestScreenName);
+        var screen = nextLevelScreen.CreateChild(ScreenNames.BonusChestPanel);
         screen.StretchToParent();
         ScreenKit.Backdrop(screen, DeepDim);
         var card = ScreenKit.Card(screen, new Vector2(0f, 20f), CardSize, "奖励宝箱", ScreenKit.Magenta);
@@ -176,8 +173,6 @@ public static class EndScreensLayout
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-
 
     /// <summary>A quiet line of text on a faint pill that is a button: the way past an advert offer.</summary>
     private static Button SkipButton(RectTransform parent, string name, string caption, Vector2 position)
