@@ -136,7 +136,7 @@ public static class UiLayout
         const float handSize = 240f;
         var handPlace = new Vector2(0f, 120f);
         var tip = handPlace + (ScreenArt.HandFingertip - Centre) * handSize;
-        var ripple = ScreenKit.Picture(prompt, "Ripple", UiArt.Ring, tip, 190f);
+        var ripple = ScreenKit.Picture(prompt, "Ripple", PaintedShapes.Ring, tip, 190f);
         var hand = ScreenKit.Picture(prompt, "Hand", ScreenArt.Hand, handPlace, handSize);
 
         var bar = ScreenKit.Panel(prompt, "PromptBar", ScreenKit.Glass, 60f);

@@ -24,8 +24,6 @@ public static class EndScreensLayout
     private static readonly Color Dim = new(0.02f, 0.04f, 0.1f, 0.5f);
     private static readonly Color DeepDim = new(0.02f, 0.04f, 0.1f, 0.62f);
     private static readonly Color MutedInk = Color.Html("#6B7385");
-    private static readonly Color Red = Color.Html("#E8453C");
-    private static readonly Color GoldInk = Color.Html("#D08C00");
     private static readonly Color Glow = Color.Html("#FFD44766");
     private static readonly Color RingTrack = Color.Html("#2E34401F");
     private static readonly Color SkipColor = Color.Html("#2E344012");
@@ -117,7 +115,7 @@ public static class EndScreensLayout
         Coin(money, "Coin3", new Vector2(-80f, 260f), 170f);
         Coin(money, "Coin4", new Vector2(80f, 260f), 170f);
         Coin(money, "Coin5", new Vector2(0f, 370f), 160f);
-        var amount = ScreenKit.Label(card, "moneyText", BonusChestMoneyText, Centre, new Vector2(0f, -70f), new Vector2(600f, 130f), 120f, GoldInk);
+        var amount = ScreenKit.Label(card, "moneyText", BonusChestMoneyText, Centre, new Vector2(0f, -70f), new Vector2(600f, 130f), 120f, UiPalette.GoldDark);
 
         var open = ScreenKit.SlabButton(card, "btn_Open", new Vector2(0f, -250f), BigButtonSize, ScreenKit.Green, out var openFace);
         ScreenKit.Picture(openFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-250f, 0f), 110f);
@@ -139,13 +137,13 @@ public static class EndScreensLayout
     private static void BuildRevive(RectTransform screen, Transform levelProgress)
     {
         ScreenKit.Backdrop(screen, Dim);
-        var card = ScreenKit.Card(screen, Vector2.Zero, new Vector2(920f, 1240f), "挑战失败", Red);
+        var card = ScreenKit.Card(screen, Vector2.Zero, new Vector2(920f, 1240f), "挑战失败", UiPalette.Red);
 
         var caption = ScreenKit.Label(card, "text_LevelProgress", "完成", Centre, new Vector2(0f, 420f), new Vector2(840f, 120f), 92f, ScreenKit.Ink);
 
         var ringPlace = new Vector2(0f, 110f);
-        ScreenKit.Picture(card, "CountDownTrack", UiArt.Ring, ringPlace, 420f, RingTrack);
-        var ring = ScreenKit.Picture(card, "image_CountDown", UiArt.Ring, ringPlace, 420f, ScreenKit.Orange);
+        ScreenKit.Picture(card, "CountDownTrack", PaintedShapes.Ring, ringPlace, 420f, RingTrack);
+        var ring = ScreenKit.Picture(card, "image_CountDown", PaintedShapes.Ring, ringPlace, 420f, ScreenKit.Orange);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = (int)Origin360.Top;
@@ -195,5 +193,5 @@ public static class EndScreensLayout
         ScreenKit.Picture(parent, name, UiArt.Icon(UiIcon.Coin), position, size);
 
     private static void Disc(RectTransform parent, string name, Vector2 position, float size, Color color) =>
-        ScreenKit.Picture(parent, name, UiArt.Circle, position, size, color);
+        ScreenKit.Picture(parent, name, PaintedShapes.Circle, position, size, color);
 }
