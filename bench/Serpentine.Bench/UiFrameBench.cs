@@ -5,6 +5,7 @@ using Serpentine.Engine.Hosting;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Rendering;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Content.UI;
 
 namespace Serpentine.Bench;
 
@@ -33,7 +34,7 @@ public class UiFrameBench
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(2427840f / 1124f, 2248f);
         var rt = canvas.RectTransform;
-        var panel = UiArt.RoundedRect(24f);
+        var panel = PaintedShapes.RoundedRect(24f);
 
         var start = rt.CreateChild("StartPanel");
         start.StretchToParent();

@@ -3,6 +3,7 @@ using Serpentine.Game.Content;
 using Serpentine.Game.Content.Roads;
 using Serpentine.Game.Content.UI;
 using Serpentine.Game.Content.Vehicle;
+using Serpentine.Game.Core;
 
 namespace Serpentine.Game;
 
@@ -16,10 +17,10 @@ public static class GameSetup
     /// The game scene, "Main". The launch scene loads it beside itself; tests and tools that
     /// skip the launch load it directly, and it then makes the services' root itself.
     /// </summary>
-    public const string FirstScene = MainScene.SceneName;
+    public const string FirstScene = SceneNames.Main;
 
     /// <summary>Where the game starts: the splash of "Launch", which brings in <see cref="FirstScene"/>.</summary>
-    public const string LaunchScene = Content.LaunchScene.SceneName;
+    public const string LaunchScene = SceneNames.Launch;
 
     // The scenes by build index: the launch scene first, then the game scene.
     private static readonly string[] BuildOrder = { LaunchScene, FirstScene };
@@ -41,7 +42,7 @@ public static class GameSetup
         RoadLibrary.RegisterResources(runtime.Resources);
         VehicleTemplate.RegisterResources(runtime.Resources);
         CustomizeLayout.RegisterResources(runtime.Resources);
-        runtime.Scenes.Register(Content.LaunchScene.SceneName, Content.LaunchScene.Build);
-        runtime.Scenes.Register(MainScene.SceneName, MainScene.Build);
+        runtime.Scenes.Register(SceneNames.Launch, Content.LaunchScene.Build);
+        runtime.Scenes.Register(SceneNames.Main, MainScene.Build);
     }
 }

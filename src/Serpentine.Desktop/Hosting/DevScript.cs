@@ -140,7 +140,7 @@ public sealed class DevScript : IFrameSystem
 
         // As the start control does: the run begins and the start screen goes.
         game.GameStart();
-        UIManager.Instance?.ShowPanel("StartPanel", false);
+        UIManager.Instance?.ShowPanel(ScreenNames.StartPanel, false);
     }
 
     private static void FailAsHit(GameManager game)

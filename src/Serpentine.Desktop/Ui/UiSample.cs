@@ -4,6 +4,7 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Rendering;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Content.UI;
 using UiText = Serpentine.Engine.UI.Text;
 
 namespace Serpentine.Desktop.Ui;
@@ -80,9 +81,9 @@ public static class UiSample
 
         // Countdown ring with the completion caption, and a filled bar.
         var ringBack = Icon(rt, "CountDownBack", UiIcon.Star, new Vector2(0.5f, 0.5f), new Vector2(-250f, 250f), 300f, new Color(1f, 1f, 1f, 0.25f));
-        ringBack.Sprite = UiArt.Ring;
+        ringBack.Sprite = PaintedShapes.Ring;
         var ring = Icon(rt, "image_CountDown", UiIcon.Star, new Vector2(0.5f, 0.5f), new Vector2(-250f, 250f), 300f, Orange);
-        ring.Sprite = UiArt.Ring;
+        ring.Sprite = PaintedShapes.Ring;
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = (int)Origin360.Top;
@@ -142,13 +143,13 @@ public static class UiSample
         {
             var cell = gridArea.CreateChild("SkinItem" + i);
             var frame = cell.GameObject.AddComponent<Image>();
-            frame.Sprite = UiArt.RoundedRect(28f);
+            frame.Sprite = PaintedShapes.RoundedRect(28f);
             frame.Type = ImageType.Sliced;
             frame.Color = i == 0 ? Orange : PanelColor;
             var border = cell.CreateChild("Frame");
             border.StretchToParent();
             var frameImage = border.GameObject.AddComponent<Image>();
-            frameImage.Sprite = UiArt.RoundedFrame(28f, 6f);
+            frameImage.Sprite = PaintedShapes.RoundedFrame(28f, 6f);
             frameImage.Type = ImageType.Sliced;
             frameImage.Color = Ink.WithAlpha(0.35f);
             frameImage.RaycastTarget = false;
@@ -174,7 +175,7 @@ public static class UiSample
     {
         var rt = parent.CreateChild(name);
         var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = UiArt.RoundedRect(radius);
+        image.Sprite = PaintedShapes.RoundedRect(radius);
         image.Type = ImageType.Sliced;
         image.Color = color;
         image.RaycastTarget = false;
@@ -212,7 +213,7 @@ public static class UiSample
         var rt = parent.CreateChild(name);
         rt.SetAnchor(new Vector2(0.5f), position, new Vector2(160f, 160f));
         var disc = rt.GameObject.AddComponent<Image>();
-        disc.Sprite = UiArt.Circle;
+        disc.Sprite = PaintedShapes.Circle;
         disc.Color = color;
         var button = rt.GameObject.AddComponent<Button>();
         var glyph = Icon(rt, "Glyph", icon, new Vector2(0.5f), Vector2.Zero, 100f, Color.White);
@@ -225,7 +226,7 @@ public static class UiSample
         var rt = parent.CreateChild(name);
         rt.SetAnchor(new Vector2(0.5f), position, size);
         var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = UiArt.RoundedRect(size.Y * 0.5f);
+        image.Sprite = PaintedShapes.RoundedRect(size.Y * 0.5f);
         image.Type = ImageType.Sliced;
         image.Color = color;
         var button = rt.GameObject.AddComponent<Button>();

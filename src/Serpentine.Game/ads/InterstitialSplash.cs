@@ -3,7 +3,7 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.Routines;
 using Serpentine.Engine.Scenes;
-using Serpentine.Game.Content;
+using Serpentine.Game.Core;
 
 namespace Serpentine.Game.Ads;
 
@@ -60,7 +60,7 @@ public sealed class InterstitialSplash : Behaviour
         SdkNetAd.Preload();
 
         // The engine unloads at once; the splash's object goes with its scene here.
-        Runtime.Current.Scenes.UnloadScene(LaunchScene.SceneName);
+        Runtime.Current.Scenes.UnloadScene(SceneNames.Launch);
     }
 
     protected override void Start() => StartCoroutine(Launch());
@@ -86,7 +86,7 @@ public sealed class InterstitialSplash : Behaviour
     private IEnumerator Launch()
     {
         yield return null;
-        loadMain = Runtime.Current.Scenes.LoadSceneAsync(MainScene.SceneName, LoadSceneMode.Additive);
+        loadMain = Runtime.Current.Scenes.LoadSceneAsync(SceneNames.Main, LoadSceneMode.Additive);
         loadMain.AllowSceneActivation = false;
         loadMain.Completed += onMainLoaded;
         SdkNetAd.Service.InitFinishedCallback(onInitFinished);

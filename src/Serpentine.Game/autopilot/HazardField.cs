@@ -2,6 +2,7 @@ using System.Numerics;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.Physics;
+using Serpentine.Game.Core;
 
 namespace Serpentine.Game.Autopilot;
 
@@ -14,8 +15,6 @@ namespace Serpentine.Game.Autopilot;
 /// </summary>
 public sealed class HazardField
 {
-    public const string ObstacleTag = "Obstacle";
-
     /// <summary>Unknown motions are taken to reach this far around where they were seen.</summary>
     private const float UnknownReach = 3f;
 
@@ -63,7 +62,7 @@ public sealed class HazardField
         for (var i = 0; i < _scratch.Count; i++)
         {
             var c = _scratch[i];
-            if (!c.CompareTag(ObstacleTag) || c.IsTrigger || !c.Enabled)
+            if (!c.CompareTag(Tags.Obstacle) || c.IsTrigger || !c.Enabled)
             {
                 continue;
             }

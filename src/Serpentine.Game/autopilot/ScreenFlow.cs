@@ -17,13 +17,6 @@ namespace Serpentine.Game.Autopilot;
 /// </summary>
 public sealed class ScreenFlow
 {
-    public const string StartPanel = "StartPanel";
-    public const string RevivePanel = "RevivePanel";
-    public const string NextLevelPanel = "NextLevelPanel";
-    public const string BonusChestPanel = "BonusChestPanel";
-    public const string CustomizePanel = "CustomizePanel";
-    public const string DailyRewardPanel = "DailyRewardPanel";
-
     /// <summary>The daily calendar's window under its always-active screen; opened by the start-up or a stray click.</summary>
     public const string DailyRewardWindow = "panel";
 
@@ -102,7 +95,7 @@ public sealed class ScreenFlow
         }
 
         // The daily calendar is drawn over every screen it can open on: close it (its popup first), claiming nothing.
-        var daily = Panel(ui, DailyRewardPanel)?.Transform.Find(DailyRewardWindow)?.GameObject;
+        var daily = Panel(ui, ScreenNames.DailyRewardPanel)?.Transform.Find(DailyRewardWindow)?.GameObject;
         if (daily != null && daily.ActiveInHierarchy)
         {
             Activity = "closing the daily rewards";
@@ -121,7 +114,7 @@ public sealed class ScreenFlow
             return Leave(ref _chest, chest, "btn_Open", null, "btn_Skip", frame);
         }
 
-        var next = Panel(ui, NextLevelPanel);
+        var next = Panel(ui, ScreenNames.NextLevelPanel);
         if (Track(ref _claim, next, frame))
         {
             _claim.Advert = _chance.NextDouble() < _options.AdvertClaimChance;
@@ -133,7 +126,7 @@ public sealed class ScreenFlow
             return Leave(ref _claim, next, "btn_ClaimQuituple", "btn_Claim", "btn_Skip", frame);
         }
 
-        var revive = Panel(ui, RevivePanel);
+        var revive = Panel(ui, ScreenNames.RevivePanel);
         if (Track(ref _revive, revive, frame))
         {
             _revive.Advert = _chance.NextDouble() < _options.ReviveChance;
@@ -146,14 +139,14 @@ public sealed class ScreenFlow
         }
 
         // The customize screen (opened by a stray click) covers the start screen: back out of it.
-        var customize = Panel(ui, CustomizePanel);
+        var customize = Panel(ui, ScreenNames.CustomizePanel);
         if (customize != null && customize.ActiveInHierarchy)
         {
             Activity = "leaving the customize screen";
             return PressBack(customize, "btn_Return", null, frame);
         }
 
-        var start = Panel(ui, StartPanel);
+        var start = Panel(ui, ScreenNames.StartPanel);
         if (start != null && start.ActiveInHierarchy && !game.hasStart && !game.hasReachFinal)
         {
             if (!mayStart)
@@ -181,7 +174,7 @@ public sealed class ScreenFlow
         if (!_chestLooked)
         {
             _chestLooked = true;
-            _chestPanel = ScreenPilot.FindObject(ui.Transform, BonusChestPanel);
+            _chestPanel = ScreenPilot.FindObject(ui.Transform, ScreenNames.BonusChestPanel);
         }
 
         return _chestPanel is { IsDestroyed: false } ? _chestPanel : null;

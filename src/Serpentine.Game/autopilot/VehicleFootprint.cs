@@ -1,6 +1,7 @@
 using System.Numerics;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Physics;
+using Serpentine.Game.Core;
 using Serpentine.Game.Player;
 using Serpentine.Paths;
 using VehiclePlayer = Serpentine.Game.Player.Player;
@@ -16,8 +17,6 @@ public sealed class VehicleFootprint
 {
     /// <summary>Units of road per station.</summary>
     public const float StationLength = 0.05f;
-
-    public const string PlayerTag = "Player";
 
     /// <summary>
     /// Room added around the vehicle's boxes: along the road for the station rounding and a
@@ -61,7 +60,7 @@ public sealed class VehicleFootprint
         {
             var c = _scratch[i];
             // The root takes its tag at its first step; a collider there counts from the start.
-            var hittable = c.CompareTag(PlayerTag) || c.Transform == root;
+            var hittable = c.CompareTag(Tags.Player) || c.Transform == root;
             if (!hittable || c.IsTrigger || !c.Enabled)
             {
                 continue;

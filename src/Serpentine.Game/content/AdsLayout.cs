@@ -104,7 +104,7 @@ public static class AdsLayout
         var panel = rt.CreateChild("Panel");
         panel.SetAnchor(new Vector2(0.5f), Vector2.Zero, new Vector2(940f, 1500f));
         var panelImage = panel.GameObject.AddComponent<Image>();
-        panelImage.Sprite = UiArt.RoundedRect(48f);
+        panelImage.Sprite = PaintedShapes.RoundedRect(48f);
         panelImage.Type = ImageType.Sliced;
         panelImage.Color = PanelColor;
 
@@ -156,7 +156,7 @@ public static class AdsLayout
         var rt = parent.CreateChild(name);
         rt.SetAnchor(new Vector2(0.5f), position, size);
         var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = UiArt.RoundedRect(size.Y * 0.5f);
+        image.Sprite = PaintedShapes.RoundedRect(size.Y * 0.5f);
         image.Type = ImageType.Sliced;
         image.Color = color;
         var button = rt.GameObject.AddComponent<Button>();

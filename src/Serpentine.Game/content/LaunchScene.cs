@@ -18,8 +18,6 @@ namespace Serpentine.Game.Content;
 /// </summary>
 public static class LaunchScene
 {
-    public const string SceneName = "Launch";
-
     public const string SplashName = "Splash";
 
     /// <summary>Over every screen of the game scene, under the break view and the advert test screen.</summary>
@@ -133,12 +131,12 @@ public static class LaunchScene
         }
 
         texture.Apply();
-        return Sprite.Create(texture, new Rect(0f, 0f, 2f, height), new Vector2(0.5f), UiArt.PixelsPerUnit, default, "SplashBackdrop");
+        return Sprite.Create(texture, new Rect(0f, 0f, 2f, height), new Vector2(0.5f), PaintedShapes.PixelsPerUnit, default, "SplashBackdrop");
     }
 
     private static void Halo(RectTransform parent, string name, Vector2 position, float diameter, float alpha)
     {
-        var image = ScreenKit.Picture(parent, name, UiArt.Circle, position, diameter, Color.White.WithAlpha(alpha));
+        var image = ScreenKit.Picture(parent, name, PaintedShapes.Circle, position, diameter, Color.White.WithAlpha(alpha));
         image.RaycastTarget = false;
     }
 

@@ -21,8 +21,6 @@ namespace Serpentine.Game.Content;
 /// </summary>
 public static class MainScene
 {
-    public const string SceneName = "Main";
-
     /// <summary>The name the effects look the interface root up by.</summary>
     public const string CanvasName = "Canvas";
 

@@ -20,12 +20,11 @@ namespace Serpentine.Game.Content;
 public static class UiLayout
 {
     /// <summary>The screens in drawing order, later ones over earlier ones.</summary>
-    public static readonly string[] ScreenNames =
+    public static readonly string[] ScreensInDrawingOrder =
     {
-        "StartPanel", "MainPanel", "NextLevelPanel", "RevivePanel", "CustomizePanel", "DailyRewardPanel",
+        ScreenNames.StartPanel, ScreenNames.MainPanel, ScreenNames.NextLevelPanel, ScreenNames.RevivePanel,
+        ScreenNames.CustomizePanel, ScreenNames.DailyRewardPanel,
     };
-
-    public const string GlobalPanelName = "GlobalPanel";
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -47,18 +46,18 @@ public static class UiLayout
         root.AddComponent<UIManager>();
         var rt = canvas.RectTransform;
 
-        foreach (var name in ScreenNames)
+        foreach (var name in ScreensInDrawingOrder)
         {
             var screen = rt.CreateChild(name);
             screen.StretchToParent();
             screen.GameObject.SetActive(false);
         }
 
-        BuildStartPanel(Screen(rt, "StartPanel"));
-        var levelProgress = BuildMainPanel(Screen(rt, "MainPanel"));
-        BuildDailyRewardPanel(Screen(rt, "DailyRewardPanel"));
+        BuildStartPanel(Screen(rt, ScreenNames.StartPanel));
+        var levelProgress = BuildMainPanel(Screen(rt, ScreenNames.MainPanel));
+        BuildDailyRewardPanel(Screen(rt, ScreenNames.DailyRewardPanel));
         var coinIcon = BuildGlobalPanel(rt);
-        CustomizeLayout.Build(Screen(rt, CustomizeLayout.ScreenName), rt.Transform.Find(GlobalPanelName)?.GameObject);
+        CustomizeLayout.Build(Screen(rt, ScreenNames.CustomizePanel), rt.Transform.Find(ScreenNames.GlobalPanel)?.GameObject);
         if (effects != null)
         {
             effects.coinIconTrans = coinIcon;
@@ -137,7 +136,7 @@ public static class UiLayout
         const float handSize = 240f;
         var handPlace = new Vector2(0f, 120f);
         var tip = handPlace + (ScreenArt.HandFingertip - Centre) * handSize;
-        var ripple = ScreenKit.Picture(prompt, "Ripple", UiArt.Ring, tip, 190f);
+        var ripple = ScreenKit.Picture(prompt, "Ripple", PaintedShapes.Ring, tip, 190f);
         var hand = ScreenKit.Picture(prompt, "Hand", ScreenArt.Hand, handPlace, handSize);
 
         var bar = ScreenKit.Panel(prompt, "PromptBar", ScreenKit.Glass, 60f);
@@ -208,7 +207,7 @@ public static class UiLayout
     /// <summary>The coin counter at the top right; returns its coin icon, where flying coins end.</summary>
     private static Transform BuildGlobalPanel(RectTransform canvas)
     {
-        var screen = canvas.CreateChild(GlobalPanelName);
+        var screen = canvas.CreateChild(ScreenNames.GlobalPanel);
         screen.StretchToParent();
 
         var pill = ScreenKit.Panel(screen, "CoinBar", ScreenKit.Glass, 52f);

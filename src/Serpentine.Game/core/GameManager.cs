@@ -43,8 +43,8 @@ public sealed class GameManager : Behaviour
         EffectManager.Instance!.OnLevelBegin();
         PlayerData.GetInstance().OnLevelBegin();
         hasReachFinal = false;
-        UIManager.Instance!.ShowPanel("StartPanel", true);
-        UIManager.Instance.ShowPanel("MainPanel", false);
+        UIManager.Instance!.ShowPanel(ScreenNames.StartPanel, true);
+        UIManager.Instance.ShowPanel(ScreenNames.MainPanel, false);
         levelManager!.OnLevelBegin();
         playerManager!.OnLevelBegin(levelManager.curPath!);
         cameraCtrl!.ResetDir();
@@ -56,7 +56,7 @@ public sealed class GameManager : Behaviour
         hasStart = true;
         playerManager!.OnGameStart();
         cameraCtrl!.OnGameStart();
-        UIManager.Instance!.ShowPanel("MainPanel", true);
+        UIManager.Instance!.ShowPanel(ScreenNames.MainPanel, true);
     }
 
     public void ReachFinal()
@@ -87,7 +87,7 @@ public sealed class GameManager : Behaviour
 
     public void Revive()
     {
-        UIManager.Instance!.ShowPanel("MainPanel", true);
+        UIManager.Instance!.ShowPanel(ScreenNames.MainPanel, true);
         hasStart = true;
         playerManager!.OnRevive();
     }
@@ -98,7 +98,7 @@ public sealed class GameManager : Behaviour
     /// </summary>
     public void Restart()
     {
-        UIManager.Instance!.ShowPanel("StartPanel", true);
+        UIManager.Instance!.ShowPanel(ScreenNames.StartPanel, true);
         levelManager!.OnLevelBegin();
         playerManager!.OnLevelBegin(levelManager.curPath!);
         cameraCtrl!.SetTarget(playerManager.curPlayer!.Transform);
@@ -116,13 +116,13 @@ public sealed class GameManager : Behaviour
     private IEnumerator ShowNextLevelPanel()
     {
         yield return new WaitForSeconds(NextLevelScreenDelay);
-        UIManager.Instance!.ShowPanel("NextLevelPanel", true);
+        UIManager.Instance!.ShowPanel(ScreenNames.NextLevelPanel, true);
     }
 
     private IEnumerator ShowRevivePanel()
     {
         yield return new WaitForSeconds(ReviveScreenDelay);
-        UIManager.Instance!.ShowPanel("MainPanel", false);
-        UIManager.Instance.ShowPanel("RevivePanel", true);
+        UIManager.Instance!.ShowPanel(ScreenNames.MainPanel, false);
+        UIManager.Instance.ShowPanel(ScreenNames.RevivePanel, true);
     }
 }

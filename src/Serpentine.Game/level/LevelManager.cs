@@ -135,11 +135,11 @@ public sealed class LevelManager : Behaviour
         var units = curLevelObstacle.Transform;
         for (var i = 0; i < units.ChildCount; i++)
         {
-            units.GetChild(i).GameObject.Tag = "ObstacleItem";
+            units.GetChild(i).GameObject.Tag = Tags.ObstacleItem;
         }
 
         // The re-tagging comes first, so a whole unit never counts as a hittable part.
-        var parts = GameObject.FindGameObjectsWithTag("Obstacle");
+        var parts = GameObject.FindGameObjectsWithTag(Tags.Obstacle);
         for (var i = 0; i < parts.Length; i++)
         {
             var part = parts[i];

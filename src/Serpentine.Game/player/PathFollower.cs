@@ -70,7 +70,7 @@ public sealed class PathFollower : Behaviour
             Transform.SetPositionAndRotation(point, rotation);
         }
 
-        if (CompareTag("Player"))
+        if (CompareTag(Tags.Player))
         {
             PlayerData.GetInstance().LevelProgress = Progress;
         }

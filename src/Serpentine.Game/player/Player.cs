@@ -146,7 +146,7 @@ public sealed class Player : Behaviour
 
     public void OnEnterTriggerEvent(Collider other)
     {
-        if (other.CompareTag("FinishLine"))
+        if (other.CompareTag(Tags.FinishLine))
         {
             GameManager.Instance!.ReachFinal();
         }
@@ -164,7 +164,7 @@ public sealed class Player : Behaviour
         data.OnThemeColorChangedEvent += onThemeColorChanged;
     }
 
-    protected override void Start() => GameObject.Tag = "Player";
+    protected override void Start() => GameObject.Tag = Tags.Player;
 
     protected override void Update()
     {

@@ -12,7 +12,7 @@ public sealed class MoneyPile : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.GameObject.CompareTag(Obstacle.PlayerTag))
+        if (!collision.GameObject.CompareTag(Tags.Player))
         {
             return;
         }

@@ -15,9 +15,6 @@ namespace Serpentine.Game.Track;
 /// </summary>
 public sealed class Obstacle : Behaviour
 {
-    public const string PlayerTag = "Player";
-    public const string ObstacleItemTag = "ObstacleItem";
-
     private bool hasCollide;
 
     /// <summary>Whether this part has taken its one counted hit.</summary>
@@ -25,7 +22,7 @@ public sealed class Obstacle : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.GameObject.CompareTag(PlayerTag))
+        if (!collision.GameObject.CompareTag(Tags.Player))
         {
             return;
         }
@@ -56,7 +53,7 @@ public sealed class Obstacle : Behaviour
         // The collider tagged "Player" sits on a direct child of the vehicle's root.
         var vehicleRoot = collision.Transform.Parent;
         var player = vehicleRoot?.GameObject.GetComponent<VehiclePlayer>();
-        var unit = Extentions.FindParentRecursivelyByTag(Transform, ObstacleItemTag);
+        var unit = Extentions.FindParentRecursivelyByTag(Transform, Tags.ObstacleItem);
         if (player != null)
         {
             player.curObstacle = unit;

@@ -17,7 +17,7 @@ public sealed class ReachFinalEffect : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(Obstacle.PlayerTag))
+        if (!other.CompareTag(Tags.Player))
         {
             return;
         }

@@ -60,7 +60,7 @@ public sealed class StartPanel : Behaviour
         trans_Logo.TweenScale(1f, LogoPopSeconds).SetEase(Ease.OutBack);
     }
 
-    private void OnClickBtnCustomize() => UIManager.Instance!.ShowPanel("CustomizePanel", true);
+    private void OnClickBtnCustomize() => UIManager.Instance!.ShowPanel(ScreenNames.CustomizePanel, true);
 
     private void OnClickBtnVibrate()
     {
@@ -78,7 +78,7 @@ public sealed class StartPanel : Behaviour
 
     private void OnClickBtnDailyReward()
     {
-        var screen = UIManager.Instance!.GetPanel("DailyRewardPanel");
+        var screen = UIManager.Instance!.GetPanel(ScreenNames.DailyRewardPanel);
         var rewards = screen?.GetComponent<GameModule.Retention.DailyRewardsInterface>();
         if (rewards?.panel == null)
         {

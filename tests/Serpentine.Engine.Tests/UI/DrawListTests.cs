@@ -91,7 +91,7 @@ public sealed class DrawListTests
     {
         var ui = new UiFixture();
         var panel = ui.Image(ui.Root, "Panel", new Vector2(0.5f), Vector2.Zero, new Vector2(800f, 800f));
-        panel.Sprite = UiArt.RoundedRect(24f);
+        panel.Sprite = PaintedShapes.RoundedRect(24f);
         panel.Type = ImageType.Sliced;
         var ring = ui.Image(panel.RectTransform, "Ring", new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 300f));
         ring.Type = ImageType.Filled;

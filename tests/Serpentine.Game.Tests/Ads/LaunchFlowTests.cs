@@ -283,7 +283,7 @@ public sealed class LaunchFlowTests
 
         Assert.True(SdkNet.Exists);
         Assert.NotNull(GameManager.Instance);
-        Assert.Null(host.Runtime.Scenes.GetSceneByName(LaunchScene.SceneName));
+        Assert.Null(host.Runtime.Scenes.GetSceneByName(SceneNames.Launch));
         Assert.Null(GameObject.Find(LaunchScene.SplashName));
         var interstitial = SdkNetAd.GetAd(SdkNetConst.InterstitialAdUnits[0]);
         Assert.True(interstitial.isPreload);

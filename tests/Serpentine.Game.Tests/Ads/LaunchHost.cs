@@ -5,6 +5,7 @@ using Serpentine.Engine.Scenes;
 using Serpentine.Game.Ads;
 using Serpentine.Game.Ads.Network;
 using Serpentine.Game.Content;
+using Serpentine.Game.Core;
 
 namespace Serpentine.Game.Tests.Ads;
 
@@ -29,12 +30,12 @@ internal sealed class LaunchHost
         GameSetup.Register(Runtime);
         if (launch != null)
         {
-            Runtime.Scenes.Register(LaunchScene.SceneName, launch);
+            Runtime.Scenes.Register(SceneNames.Launch, launch);
         }
 
         Runtime.Scenes.SceneUnloaded += scene =>
         {
-            if (scene.Name == LaunchScene.SceneName)
+            if (scene.Name == SceneNames.Launch)
             {
                 LaunchUnloads++;
             }
@@ -63,9 +64,9 @@ internal sealed class LaunchHost
 
     public AdElement Rewarded => SdkNetAd.GetAd(SdkNetConst.RewardedVideoAdUnits[0]);
 
-    public bool LaunchLoaded => Runtime.Scenes.GetSceneByName(LaunchScene.SceneName) != null;
+    public bool LaunchLoaded => Runtime.Scenes.GetSceneByName(SceneNames.Launch) != null;
 
-    public Scene? Main => Runtime.Scenes.GetSceneByName(MainScene.SceneName);
+    public Scene? Main => Runtime.Scenes.GetSceneByName(SceneNames.Main);
 
     /// <summary>Times the launch scene was unloaded.</summary>
     public int LaunchUnloads { get; private set; }

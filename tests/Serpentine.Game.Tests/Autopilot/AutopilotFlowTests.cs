@@ -81,13 +81,13 @@ public sealed class AutopilotFlowTests
         var f = new AutopilotFixture();
         f.UseRoad(40f);
         f.Host.Step();
-        UIManager.Instance!.ShowPanel(ScreenFlow.CustomizePanel, true);
+        UIManager.Instance!.ShowPanel(ScreenNames.CustomizePanel, true);
         f.Host.Step();
 
         var played = f.Runner.PlayLevel();
 
         Assert.True(played.Finished, played.ToString());
-        Assert.False(UIManager.Instance.GetPanel(ScreenFlow.CustomizePanel)!.ActiveSelf);
+        Assert.False(UIManager.Instance.GetPanel(ScreenNames.CustomizePanel)!.ActiveSelf);
         Assert.Equal(0, f.Host.Runtime.Log.Count(LogLevel.Warning));
     }
 

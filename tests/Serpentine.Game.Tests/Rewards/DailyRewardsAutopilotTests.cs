@@ -18,7 +18,7 @@ public sealed class DailyRewardsAutopilotTests
         var f = new AutopilotFixture();
         f.UseRoad(40f);
         f.Host.Step();
-        var window = UIManager.Instance!.GetPanel(ScreenFlow.DailyRewardPanel)!.GetComponent<DailyRewardsInterface>()!;
+        var window = UIManager.Instance!.GetPanel(ScreenNames.DailyRewardPanel)!.GetComponent<DailyRewardsInterface>()!;
         Assert.True(window.panel.ActiveSelf);
         if (withPopup)
         {

@@ -246,7 +246,7 @@ public sealed class CustomizeScreenTests
     private static void ShowPage(SkinPanel page, int index) => page.GetComponent<SkinPageSwitch>()!.Show(index);
 
     private static GameObject GlobalPanel() =>
-        GameObject.Find(Serpentine.Game.Content.MainScene.CanvasName)!.Transform.Find(Serpentine.Game.Content.UiLayout.GlobalPanelName)!.GameObject;
+        GameObject.Find(Serpentine.Game.Content.MainScene.CanvasName)!.Transform.Find(Serpentine.Game.Core.ScreenNames.GlobalPanel)!.GameObject;
 
     private static void AssertSilhouette(SkinItem item)
     {

@@ -362,7 +362,7 @@ public sealed class DecorationScreenTests
         var f = new AutopilotFixture();
         f.UseRoad(40f);
         f.Host.Step();
-        UIManager.Instance!.ShowPanel(ScreenFlow.CustomizePanel, true);
+        UIManager.Instance!.ShowPanel(ScreenNames.CustomizePanel, true);
         f.Host.Step();
         EndScreensHost.Press(Tab("btn_Decoration"));
         f.Host.Step();
@@ -371,7 +371,7 @@ public sealed class DecorationScreenTests
         var played = f.Runner.PlayLevel();
 
         Assert.True(played.Finished, played.ToString());
-        Assert.False(UIManager.Instance.GetPanel(ScreenFlow.CustomizePanel)!.ActiveSelf);
+        Assert.False(UIManager.Instance.GetPanel(ScreenNames.CustomizePanel)!.ActiveSelf);
         Assert.Equal(0, f.Host.Runtime.Log.Count(LogLevel.Warning));
     }
 

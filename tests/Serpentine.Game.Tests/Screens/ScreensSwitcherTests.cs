@@ -24,7 +24,7 @@ public sealed class ScreensSwitcherTests
         var s = new ScreensHost();
         var root = s.Switcher.Transform;
 
-        foreach (var name in UiLayout.ScreenNames)
+        foreach (var name in UiLayout.ScreensInDrawingOrder)
         {
             var screen = s.Switcher.GetPanel(name);
             Assert.NotNull(screen);

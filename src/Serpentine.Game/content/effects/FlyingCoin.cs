@@ -1,6 +1,7 @@
 using System.Numerics;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Content.UI;
 
 namespace Serpentine.Game.Content.Effects;
 

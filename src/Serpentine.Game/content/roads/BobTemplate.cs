@@ -2,6 +2,7 @@ using System.Numerics;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Physics;
 using Serpentine.Engine.Rendering;
+using Serpentine.Game.Core;
 
 namespace Serpentine.Game.Content.Roads;
 
@@ -23,7 +24,7 @@ public static class BobTemplate
         rod.AddComponent<MeshFilter>().SharedMesh = HazardMeshes.Rod(rodLength);
         rod.AddComponent<MeshRenderer>().SharedMaterial = RoadLibrary.ObstacleMaterial;
 
-        var ball = new GameObject("Ball") { Tag = Hazard.ObstacleTag };
+        var ball = new GameObject("Ball") { Tag = Tags.Obstacle };
         ball.Transform.SetParent(root.Transform, false);
         ball.Transform.LocalPosition = new Vector3(0f, -BobsHazard.RodLength, 0f);
         ball.AddComponent<MeshFilter>().SharedMesh = HazardMeshes.SpikedBall(BobsHazard.BallRadius);

@@ -3,6 +3,7 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.Physics;
 using Serpentine.Engine.Rendering;
 using Serpentine.Game.Content.Track;
+using Serpentine.Game.Core;
 
 namespace Serpentine.Game.Content.Roads;
 
@@ -15,8 +16,6 @@ namespace Serpentine.Game.Content.Roads;
 /// </summary>
 public abstract class Hazard
 {
-    public const string ObstacleTag = "Obstacle";
-
     /// <summary>The kinds' names in the files, in the order of <see cref="HazardKind"/>.</summary>
     public static readonly string[] KindNames = { "bobs", "hammer", "rightAngle", "waiter", "spinner", "jumpScale", "block" };
 
@@ -115,7 +114,7 @@ public abstract class Hazard
     protected static GameObject HittableBox(string name, Transform parent, Vector3 localPosition, Quaternion? localRotation, Mesh mesh, Vector3 colliderCenter, Vector3 colliderSize)
     {
         var go = Child(name, parent, localPosition, localRotation);
-        go.Tag = ObstacleTag;
+        go.Tag = Tags.Obstacle;
         Show(go, mesh, RoadLibrary.ObstacleMaterial);
         var box = go.AddComponent<BoxCollider>();
         box.Center = colliderCenter;

@@ -4,6 +4,7 @@ using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Physics;
 using Serpentine.Engine.Rendering;
 using Serpentine.Game.Content.Effects;
+using Serpentine.Game.Core;
 using Serpentine.Game.Track;
 
 namespace Serpentine.Game.Content.Track;
@@ -60,7 +61,7 @@ public static class TrackPieces
         var arch = Shown("Arch", root.Transform, TrackMeshes.FinishArch());
         root.AddComponent<RoadWidthFit>().Parts = new[] { strip.Transform, arch.Transform };
 
-        var trigger = new GameObject("Trigger") { Tag = "FinishLine" };
+        var trigger = new GameObject("Trigger") { Tag = Tags.FinishLine };
         trigger.Transform.SetParent(root.Transform, false);
         var box = trigger.AddComponent<BoxCollider>();
         box.IsTrigger = true;

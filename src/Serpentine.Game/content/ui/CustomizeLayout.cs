@@ -7,6 +7,7 @@ using Serpentine.Engine.Resources;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Content.Scenery;
 using Serpentine.Game.Content.Skins;
+using Serpentine.Game.Core;
 using Serpentine.Game.Level;
 using Serpentine.Game.Track;
 using Serpentine.Game.UI;
@@ -22,8 +23,6 @@ namespace Serpentine.Game.Content.UI;
 /// </summary>
 public static class CustomizeLayout
 {
-    public const string ScreenName = "CustomizePanel";
-
     private static readonly Color Backdrop = Color.Html("#24305E");
     private static readonly Color Stage = Color.Html("#33427A");
     private static readonly Color StageFloor = Color.Html("#3E5090");
@@ -67,7 +66,7 @@ public static class CustomizeLayout
         var go = new GameObject("Dot");
         RectTransform.Of(go).SetSize(DotSize, DotSize);
         var image = go.AddComponent<Image>();
-        image.Sprite = UiArt.Circle;
+        image.Sprite = PaintedShapes.Circle;
         image.RaycastTarget = false;
         return go;
     });
@@ -82,8 +81,8 @@ public static class CustomizeLayout
     /// <summary>The tab sprites: a filled pill for the chosen tab, an outline for the others.</summary>
     public static void RegisterResources(ResourceRegistry registry)
     {
-        registry.Register(CustomizePanel.TabOnChosenSprite, () => UiArt.RoundedRect(48f));
-        registry.Register(CustomizePanel.TabNotOnChosenSprite, () => UiArt.RoundedFrame(48f, 8f));
+        registry.Register(CustomizePanel.TabOnChosenSprite, () => PaintedShapes.RoundedRect(48f));
+        registry.Register(CustomizePanel.TabNotOnChosenSprite, () => PaintedShapes.RoundedFrame(48f, 8f));
     }
 
     /// <summary>Fills the screen "CustomizePanel"; <paramref name="globalPanel"/> is the always-visible counter it stands in for while shown.</summary>
@@ -127,7 +126,7 @@ public static class CustomizeLayout
         var rt = row.CreateChild(name);
         rt.SetAnchor(Centre, position, new Vector2(TabWidth, 110f));
         var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = chosen ? UiArt.RoundedRect(48f) : UiArt.RoundedFrame(48f, 8f);
+        image.Sprite = chosen ? PaintedShapes.RoundedRect(48f) : PaintedShapes.RoundedFrame(48f, 8f);
         image.Type = ImageType.Sliced;
         image.Color = ScreenKit.Orange;
         image.RaycastTarget = true;
@@ -140,7 +139,7 @@ public static class CustomizeLayout
 
     private static void BuildSkinPage(RectTransform pages)
     {
-        var page = pages.CreateChild("SkinPanel");
+        var page = pages.CreateChild(ScreenNames.SkinPanel);
         page.StretchToParent();
 
         // The stage: the selected skin turning slowly, its name under it.
@@ -243,7 +242,7 @@ public static class CustomizeLayout
 
     private static void BuildDecorationPage(RectTransform pages)
     {
-        var page = pages.CreateChild("DecorationPanel");
+        var page = pages.CreateChild(ScreenNames.DecorationPanel);
         page.StretchToParent();
 
         // The scroll view: one decoration per page width, side by side; it clips them and takes the swipes.
@@ -339,9 +338,9 @@ public static class CustomizeLayout
             layouts[i] = Preview(scene.Transform, "sceneryLayout" + i.ToString(CultureInfo.InvariantCulture), new Vector3(spot.X, 0f, spot.Y), 1f, MathX.Euler(0f, spot.Z, 0f));
         }
 
-        var locked = ScreenKit.Picture(card, "lockedImage", UiArt.Circle, new Vector2(390f, 620f), 110f, Badge).RectTransform;
+        var locked = ScreenKit.Picture(card, "lockedImage", PaintedShapes.Circle, new Vector2(390f, 620f), 110f, Badge).RectTransform;
         ScreenKit.Picture(locked, "Lock", UiArt.Icon(UiIcon.Lock), Vector2.Zero, 66f);
-        var inUse = ScreenKit.Picture(card, "inUseImage", UiArt.Circle, new Vector2(390f, 620f), 110f, ScreenKit.Green).RectTransform;
+        var inUse = ScreenKit.Picture(card, "inUseImage", PaintedShapes.Circle, new Vector2(390f, 620f), 110f, ScreenKit.Green).RectTransform;
         ScreenKit.Picture(inUse, "Check", UiArt.Icon(UiIcon.Check), Vector2.Zero, 66f);
 
         var item = slot.GameObject.AddComponent<DecorationUIItem>();
@@ -394,7 +393,7 @@ public static class CustomizeLayout
         selectButton.TargetGraphic = hit;
         select.GameObject.AddComponent<ButtonSound>();
 
-        var locked = ScreenKit.Picture(cell, "lockedImage", UiArt.Circle, new Vector2(105f, 105f), 76f, Badge).RectTransform;
+        var locked = ScreenKit.Picture(cell, "lockedImage", PaintedShapes.Circle, new Vector2(105f, 105f), 76f, Badge).RectTransform;
         ScreenKit.Picture(locked, "Lock", UiArt.Icon(UiIcon.Lock), Vector2.Zero, 48f);
 
         var count = ScreenKit.Panel(cell, "adUnlockImage", Badge, 30f).RectTransform;

@@ -8,7 +8,7 @@ namespace Serpentine.Game.Content.UI;
 /// The daily calendar's painted art: the day tiles (bright for a claimed or claimable day,
 /// plain for one to come), the close cross and the rewards' pictures (coins, a car, a
 /// character, a cactus for the desert decoration). Painted on first use at twice the size of
-/// use and kept for the life of the process, like the toolkit's icons.
+/// use and kept for the life of the process, like the icons of <see cref="UiArt"/>.
 /// </summary>
 public static class DailyRewardsArt
 {
@@ -28,9 +28,6 @@ public static class DailyRewardsArt
     private static Sprite? _character;
     private static Sprite? _cactus;
 
-    private static readonly Color Gold = Color.Html("#FFC928");
-    private static readonly Color GoldDark = Color.Html("#D08C00");
-    private static readonly Color GoldLight = Color.Html("#FFE58A");
     private static readonly Color Ink = Color.Html("#2E3440");
     private static readonly Color Outline = Color.Html("#1B2A4A");
 
@@ -147,14 +144,14 @@ public static class DailyRewardsArt
     {
         var painter = new SpritePainter(size, size);
         paint(painter);
-        return Sprite.Create(painter.ToTexture("Daily" + name), new Rect(0, 0, size, size), new Vector2(0.5f), UiArt.PixelsPerUnit, default, name);
+        return Sprite.Create(painter.ToTexture("Daily" + name), new Rect(0, 0, size, size), new Vector2(0.5f), PaintedShapes.PixelsPerUnit, default, name);
     }
 
     /// <summary>A rounded face over its darker edge, sliced so corners and edge keep their size.</summary>
     private static Sprite Tile(string name, Color face, Color edge)
     {
-        var r = (int)MathF.Ceiling(TileRadius * UiArt.PixelsPerUnit / 100f);
-        var e = (int)MathF.Ceiling(TileEdge * UiArt.PixelsPerUnit / 100f);
+        var r = (int)MathF.Ceiling(TileRadius * PaintedShapes.PixelsPerUnit / 100f);
+        var e = (int)MathF.Ceiling(TileEdge * PaintedShapes.PixelsPerUnit / 100f);
         var width = 2 * r + 4;
         var height = 2 * r + 4 + e;
         var faceHeight = height - e;
@@ -170,18 +167,18 @@ public static class DailyRewardsArt
         painter.Fill(band, Color.White.WithAlpha(0.35f));
 
         var border = new Vector4(r + 1, r + 1 + e, r + 1, r + 1);
-        return Sprite.Create(painter.ToTexture(name), new Rect(0, 0, width, height), new Vector2(0.5f), UiArt.PixelsPerUnit, border, name);
+        return Sprite.Create(painter.ToTexture(name), new Rect(0, 0, width, height), new Vector2(0.5f), PaintedShapes.PixelsPerUnit, border, name);
     }
 
     private static Vector2 V(float x, float y) => new(x, y);
 
     private static void Coin(SpritePainter p, Vector2 c, float r)
     {
-        p.Fill(Shapes.Circle(c + V(0f, -r * 0.08f), r), GoldDark);
-        p.Fill(Shapes.Circle(c + V(0f, r * 0.02f), r * 0.9f), Gold);
-        p.Fill(Shapes.Ring(c + V(0f, r * 0.02f), r * 0.66f, r * 0.1f), GoldDark);
-        p.Fill(Shapes.Star(c + V(0f, r * 0.02f), r * 0.42f, r * 0.18f), GoldDark);
-        p.Fill(Shapes.Intersect(Shapes.Ring(c + V(0f, r * 0.02f), r * 0.8f, r * 0.07f), Shapes.HalfPlane(c + V(0f, r * 0.35f), V(0f, -1f))), GoldLight);
+        p.Fill(Shapes.Circle(c + V(0f, -r * 0.08f), r), UiPalette.GoldDark);
+        p.Fill(Shapes.Circle(c + V(0f, r * 0.02f), r * 0.9f), UiPalette.Gold);
+        p.Fill(Shapes.Ring(c + V(0f, r * 0.02f), r * 0.66f, r * 0.1f), UiPalette.GoldDark);
+        p.Fill(Shapes.Star(c + V(0f, r * 0.02f), r * 0.42f, r * 0.18f), UiPalette.GoldDark);
+        p.Fill(Shapes.Intersect(Shapes.Ring(c + V(0f, r * 0.02f), r * 0.8f, r * 0.07f), Shapes.HalfPlane(c + V(0f, r * 0.35f), V(0f, -1f))), UiPalette.GoldLight);
     }
 
     private static void PaintCross(SpritePainter p)

@@ -19,8 +19,6 @@ namespace Serpentine.Game.Content.UI;
 /// </summary>
 public static class DailyRewardsLayout
 {
-    public const string ScreenName = "DailyRewardPanel";
-
     public const int Columns = 4;
 
     /// <summary>Size of one day's cell.</summary>
@@ -147,7 +145,7 @@ public static class DailyRewardsLayout
 
         // Round the tile, under it: the claimable day's glow.
         var highlight = ScreenKit.Panel(cell, "imageHighlight", ScreenKit.Orange, DailyRewardsArt.TileRadius + 10f);
-        highlight.Sprite = UiArt.RoundedFrame(DailyRewardsArt.TileRadius + 10f, 10f);
+        highlight.Sprite = PaintedShapes.RoundedFrame(DailyRewardsArt.TileRadius + 10f, 10f);
         highlight.RectTransform.StretchToParent(-12f);
 
         var backgroundRect = cell.CreateChild("imageRewardBackground");
@@ -172,7 +170,7 @@ public static class DailyRewardsLayout
         veil.RectTransform.SizeDelta = new Vector2(0f, -DailyRewardsArt.TileEdge);
         veil.RectTransform.AnchoredPosition = new Vector2(0f, DailyRewardsArt.TileEdge * 0.5f);
         // Beside the faded picture, so the day still shows what it paid.
-        var badge = ScreenKit.Picture(claimed, "CheckBadge", UiArt.Circle, new Vector2(50f, -22f), 84f, ScreenKit.Green).RectTransform;
+        var badge = ScreenKit.Picture(claimed, "CheckBadge", PaintedShapes.Circle, new Vector2(50f, -22f), 84f, ScreenKit.Green).RectTransform;
         ScreenKit.Picture(badge, "Check", UiArt.Icon(UiIcon.Check), Vector2.Zero, 60f);
 
         var ui = root.AddComponent<DailyRewardUI>();
@@ -193,7 +191,7 @@ public static class DailyRewardsLayout
     {
         var tile = ScreenKit.Panel(card, "Finale", FinaleTile, DailyRewardsArt.TileRadius);
         tile.RectTransform.SetAnchor(Centre, place, CellSize);
-        tile.Sprite = UiArt.RoundedFrame(DailyRewardsArt.TileRadius, 6f);
+        tile.Sprite = PaintedShapes.RoundedFrame(DailyRewardsArt.TileRadius, 6f);
         tile.Color = Color.Html("#F2C46B");
         ScreenKit.Picture(tile.RectTransform, "Gift", UiArt.Icon(UiIcon.Gift), new Vector2(0f, 22f), 124f);
         ScreenKit.Label(tile.RectTransform, "Caption", "天天有礼", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(196f, 56f), 36f, FinaleInk);
@@ -206,7 +204,7 @@ public static class DailyRewardsLayout
         ScreenKit.Backdrop(popup, new Color(0.02f, 0.04f, 0.1f, 0.55f));
         var card = ScreenKit.Card(popup, new Vector2(0f, -80f), new Vector2(820f, 860f), "恭喜获得", ScreenKit.Orange, ScreenKit.SmallRibbon);
 
-        ScreenKit.Picture(card, "Glow", UiArt.Circle, new Vector2(0f, 130f), 380f, Glow);
+        ScreenKit.Picture(card, "Glow", PaintedShapes.Circle, new Vector2(0f, 130f), 380f, Glow);
         picture = ScreenKit.Picture(card, "imageReward", UiArt.Icon(UiIcon.Coin), new Vector2(0f, 130f), 260f);
         text = ScreenKit.Label(card, "textReward", "", Centre, new Vector2(0f, -120f), new Vector2(760f, 90f), 60f, ScreenKit.Ink);
 
@@ -216,6 +214,5 @@ public static class DailyRewardsLayout
         popup.GameObject.SetActive(false);
         return popup.GameObject;
     }
-
 
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Core;
 using Serpentine.Game.UI;
 using UiText = Serpentine.Engine.UI.Text;
 
@@ -17,18 +18,12 @@ namespace Serpentine.Game.Content.UI;
 /// </summary>
 public static class EndScreensLayout
 {
-    public const string NextLevelScreenName = "NextLevelPanel";
-    public const string ReviveScreenName = "RevivePanel";
-    public const string BonusChestScreenName = "BonusChestPanel";
-
     /// <summary>The chest's amount label, as the chest pays it.</summary>
     public static readonly string BonusChestMoneyText = "+" + Number(BonusChestPanel.ChestCoin);
 
     private static readonly Color Dim = new(0.02f, 0.04f, 0.1f, 0.5f);
     private static readonly Color DeepDim = new(0.02f, 0.04f, 0.1f, 0.62f);
     private static readonly Color MutedInk = Color.Html("#6B7385");
-    private static readonly Color Red = Color.Html("#E8453C");
-    private static readonly Color GoldInk = Color.Html("#D08C00");
     private static readonly Color Glow = Color.Html("#FFD44766");
     private static readonly Color RingTrack = Color.Html("#2E34401F");
     private static readonly Color SkipColor = Color.Html("#2E344012");
@@ -46,8 +41,8 @@ public static class EndScreensLayout
     /// </summary>
     public static void Build(Transform canvas, Transform levelProgress)
     {
-        BuildNextLevel(RequireScreen(canvas, NextLevelScreenName), levelProgress);
-        BuildRevive(RequireScreen(canvas, ReviveScreenName), levelProgress);
+        BuildNextLevel(RequireScreen(canvas, ScreenNames.NextLevelPanel), levelProgress);
+        BuildRevive(RequireScreen(canvas, ScreenNames.RevivePanel), levelProgress);
     }
 
     private static RectTransform RequireScreen(Transform canvas, string name)
@@ -98,7 +93,7 @@ public static class EndScreensLayout
 
     private static GameObject BuildBonusChest(RectTransform nextLevelScreen)
     {
-        var screen = nextLevelScreen.CreateChild(BonusChestScreenName);
+        var screen = nextLevelScreen.CreateChild(ScreenNames.BonusChestPanel);
         screen.StretchToParent();
         ScreenKit.Backdrop(screen, DeepDim);
         var card = ScreenKit.Card(screen, new Vector2(0f, 20f), CardSize, "奖励宝箱", ScreenKit.Magenta);
@@ -120,7 +115,7 @@ public static class EndScreensLayout
         Coin(money, "Coin3", new Vector2(-80f, 260f), 170f);
         Coin(money, "Coin4", new Vector2(80f, 260f), 170f);
         Coin(money, "Coin5", new Vector2(0f, 370f), 160f);
-        var amount = ScreenKit.Label(card, "moneyText", BonusChestMoneyText, Centre, new Vector2(0f, -70f), new Vector2(600f, 130f), 120f, GoldInk);
+        var amount = ScreenKit.Label(card, "moneyText", BonusChestMoneyText, Centre, new Vector2(0f, -70f), new Vector2(600f, 130f), 120f, UiPalette.GoldDark);
 
         var open = ScreenKit.SlabButton(card, "btn_Open", new Vector2(0f, -250f), BigButtonSize, ScreenKit.Green, out var openFace);
         ScreenKit.Picture(openFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-250f, 0f), 110f);
@@ -142,13 +137,13 @@ public static class EndScreensLayout
     private static void BuildRevive(RectTransform screen, Transform levelProgress)
     {
         ScreenKit.Backdrop(screen, Dim);
-        var card = ScreenKit.Card(screen, Vector2.Zero, new Vector2(920f, 1240f), "挑战失败", Red);
+        var card = ScreenKit.Card(screen, Vector2.Zero, new Vector2(920f, 1240f), "挑战失败", UiPalette.Red);
 
         var caption = ScreenKit.Label(card, "text_LevelProgress", "完成", Centre, new Vector2(0f, 420f), new Vector2(840f, 120f), 92f, ScreenKit.Ink);
 
         var ringPlace = new Vector2(0f, 110f);
-        ScreenKit.Picture(card, "CountDownTrack", UiArt.Ring, ringPlace, 420f, RingTrack);
-        var ring = ScreenKit.Picture(card, "image_CountDown", UiArt.Ring, ringPlace, 420f, ScreenKit.Orange);
+        ScreenKit.Picture(card, "CountDownTrack", PaintedShapes.Ring, ringPlace, 420f, RingTrack);
+        var ring = ScreenKit.Picture(card, "image_CountDown", PaintedShapes.Ring, ringPlace, 420f, ScreenKit.Orange);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = (int)Origin360.Top;
@@ -177,8 +172,6 @@ public static class EndScreensLayout
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-
-
     /// <summary>A quiet line of text on a faint pill that is a button: the way past an advert offer.</summary>
     private static Button SkipButton(RectTransform parent, string name, string caption, Vector2 position)
     {
@@ -200,5 +193,5 @@ public static class EndScreensLayout
         ScreenKit.Picture(parent, name, UiArt.Icon(UiIcon.Coin), position, size);
 
     private static void Disc(RectTransform parent, string name, Vector2 position, float size, Color color) =>
-        ScreenKit.Picture(parent, name, UiArt.Circle, position, size, color);
+        ScreenKit.Picture(parent, name, PaintedShapes.Circle, position, size, color);
 }

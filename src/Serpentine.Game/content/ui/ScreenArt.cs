@@ -83,7 +83,7 @@ public static class ScreenArt
     {
         var painter = new SpritePainter(width, height, designWidth);
         paint(painter);
-        return Sprite.Create(painter.ToTexture("Screen" + name), new Rect(0, 0, width, height), new Vector2(0.5f), UiArt.PixelsPerUnit, default, name);
+        return Sprite.Create(painter.ToTexture("Screen" + name), new Rect(0, 0, width, height), new Vector2(0.5f), PaintedShapes.PixelsPerUnit, default, name);
     }
 
     private static void PaintLogo(SpritePainter p)

@@ -34,7 +34,7 @@ public static class ScreenKit
     {
         var rt = parent.CreateChild(name);
         var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = UiArt.RoundedRect(radius);
+        image.Sprite = PaintedShapes.RoundedRect(radius);
         image.Type = ImageType.Sliced;
         image.Color = color;
         image.RaycastTarget = false;
@@ -188,7 +188,7 @@ public static class ScreenKit
         var rt = parent.CreateChild(name);
         rt.StretchToParent();
         var image = rt.GameObject.AddComponent<Image>();
-        image.Sprite = UiArt.Circle;
+        image.Sprite = PaintedShapes.Circle;
         image.Color = color;
         image.RaycastTarget = false;
         return image;

@@ -5,6 +5,7 @@ using Serpentine.Engine.Physics;
 using Serpentine.Engine.Rendering;
 using Serpentine.Engine.Resources;
 using Serpentine.Game.Content.Skins;
+using Serpentine.Game.Core;
 using Serpentine.Game.Player;
 using Serpentine.Paths;
 using PlayerVehicle = Serpentine.Game.Player.Player;
@@ -76,7 +77,7 @@ public static class VehicleTemplate
         trail.EndColor = skin.ThemeColor;
         trail.SharedMaterial = new Material(Shader.UnlitColor, "Vehicle trail") { Color = skin.ThemeColor, MainTexture = TrailArt.Texture };
 
-        var collide = new GameObject(ColliderName) { Tag = "Player" };
+        var collide = new GameObject(ColliderName) { Tag = Tags.Player };
         collide.Transform.SetParent(root.Transform, false);
         var box = collide.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, ColliderSize.Y * 0.5f, 0f);

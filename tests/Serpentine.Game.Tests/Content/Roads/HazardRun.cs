@@ -4,6 +4,7 @@ using Serpentine.Engine.Hosting;
 using Serpentine.Engine.Physics;
 using Serpentine.Engine.Prefs;
 using Serpentine.Game.Content.Roads;
+using Serpentine.Game.Core;
 using Serpentine.Paths;
 
 namespace Serpentine.Game.Tests.Roads;
@@ -148,7 +149,7 @@ internal sealed class HazardRun
 
         protected override void OnCollisionEnter(Collision collision)
         {
-            if (collision.GameObject.CompareTag(Hazard.ObstacleTag) && collision.Transform.IsChildOf(UnitRoot))
+            if (collision.GameObject.CompareTag(Tags.Obstacle) && collision.Transform.IsChildOf(UnitRoot))
             {
                 Hit = true;
             }

@@ -128,7 +128,7 @@ public sealed class ShippedRoadsTests
         for (var u = 0; u < set.Transform.ChildCount; u++)
         {
             var unit = set.Transform.GetChild(u);
-            Assert.Equal(Obstacle.ObstacleItemTag, unit.GameObject.Tag);
+            Assert.Equal(Tags.ObstacleItem, unit.GameObject.Tag);
             var parts = HittableParts(unit);
             Assert.True(parts.Count > 0, file.FileName + " unit " + unit.GameObject.Name + " has nothing to hit");
             foreach (var part in parts)
@@ -186,7 +186,7 @@ public sealed class ShippedRoadsTests
         var found = new List<GameObject>();
         foreach (var collider in unit.GameObject.GetComponentsInChildren<Collider>())
         {
-            if (collider.CompareTag(Hazard.ObstacleTag))
+            if (collider.CompareTag(Tags.Obstacle))
             {
                 found.Add(collider.GameObject);
             }
@@ -199,7 +199,7 @@ public sealed class ShippedRoadsTests
     {
         for (var p = t; p != null && p != unit; p = p.Parent)
         {
-            if (p.GameObject.CompareTag(Hazard.ObstacleTag))
+            if (p.GameObject.CompareTag(Tags.Obstacle))
             {
                 return true;
             }

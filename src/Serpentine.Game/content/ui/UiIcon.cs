@@ -1,6 +1,6 @@
-namespace Serpentine.Engine.UI;
+namespace Serpentine.Game.Content.UI;
 
-/// <summary>The icons painted by <see cref="UiArt"/>. White ones take the image's tint; the others carry their own colours.</summary>
+/// <summary>The game's icons, painted by <see cref="UiArt"/>. White ones take the image's tint; the others carry their own colours.</summary>
 public enum UiIcon
 {
     Coin,

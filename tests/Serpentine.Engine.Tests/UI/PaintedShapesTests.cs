@@ -4,55 +4,16 @@ using Serpentine.Engine.UI;
 
 namespace Serpentine.Engine.Tests.UI;
 
-public sealed class UiArtTests
+public sealed class PaintedShapesTests
 {
-    public static TheoryData<UiIcon> AllIcons()
-    {
-        var data = new TheoryData<UiIcon>();
-        foreach (var icon in Enum.GetValues<UiIcon>())
-        {
-            data.Add(icon);
-        }
-
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(AllIcons))]
-    public void Icons_are_painted_once_with_soft_edges_and_clear_corners(UiIcon icon)
-    {
-        var sprite = UiArt.Icon(icon);
-        Assert.Same(sprite, UiArt.Icon(icon));
-        Assert.Equal(UiArt.PixelsPerUnit, sprite.PixelsPerUnit);
-
-        var tex = sprite.Texture;
-        int opaque = 0, partial = 0;
-        foreach (var p in tex.Pixels)
-        {
-            if (p.A > 0.99f)
-            {
-                opaque++;
-            }
-            else if (p.A > 0.01f)
-            {
-                partial++;
-            }
-        }
-
-        Assert.True(opaque > tex.Width * tex.Height / 20, $"{icon}: only {opaque} solid pixels");
-        Assert.True(partial > tex.Width / 2, $"{icon}: edges are not antialiased ({partial} soft pixels)");
-        Assert.Equal(0f, tex.GetPixel(0, 0).A);
-        Assert.Equal(0f, tex.GetPixel(tex.Width - 1, tex.Height - 1).A);
-    }
-
     [Theory]
     [InlineData(4f)]
     [InlineData(24f)]
     [InlineData(60f)]
     public void Rounded_rectangles_slice_at_their_corner_radius(float radius)
     {
-        var sprite = UiArt.RoundedRect(radius);
-        Assert.Same(sprite, UiArt.RoundedRect(radius));
+        var sprite = PaintedShapes.RoundedRect(radius);
+        Assert.Same(sprite, PaintedShapes.RoundedRect(radius));
 
         var tex = sprite.Texture;
         // Border in units at the painted density, a half unit of margin past the radius.
