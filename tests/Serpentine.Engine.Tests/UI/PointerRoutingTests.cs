@@ -223,15 +223,18 @@ public sealed class PointerRoutingTests
     {
         var ui = new UiFixture();
         var clicks = new List<string>();
+        // Made first, so it lies under the window and its clipped child: only the mask lets the tap reach it.
+        ui.Button(ui.Root, "Behind", new Vector2(300f, 0f), new Vector2(100f, 100f), clicks);
         var window = ui.Image(ui.Root, "Window", new Vector2(0.5f), Vector2.Zero, new Vector2(400f, 400f));
         window.RaycastTarget = false;
         window.GameObject.AddComponent<RectMask2D>();
-        ui.Button(ui.Root, "Behind", new Vector2(300f, 0f), new Vector2(100f, 100f), clicks);
         ui.Button(window.RectTransform, "Outside", new Vector2(300f, 0f), new Vector2(100f, 100f), clicks);
+        ui.Button(window.RectTransform, "Inside", new Vector2(100f, 0f), new Vector2(100f, 100f), clicks);
         ui.Host.Step();
 
         ui.Tap(ui.ToView(new Vector2(840f, 1124f)));
+        ui.Tap(ui.ToView(new Vector2(640f, 1124f)));
 
-        Assert.Equal(new[] { "Behind" }, clicks);
+        Assert.Equal(new[] { "Behind", "Inside" }, clicks);
     }
 }

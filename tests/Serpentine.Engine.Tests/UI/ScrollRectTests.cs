@@ -84,6 +84,42 @@ public sealed class ScrollRectTests
     }
 
     [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    public void A_swipe_glides_the_same_way_at_any_frame_rate_slowing_to_about_a_seventh_in_one_second(int fps)
+    {
+        var (ui, scroll, _) = Pages();
+        scroll.Inertia = true;
+        ui.Host.FrameTime = 1f / fps;
+
+        // Half a second of a steady swipe to the left at 600 units a second, released where it stands.
+        var at = new Vector2(900f, 1124f);
+        ui.Host.Input.SetPointer(true, ui.ToView(at));
+        ui.Host.Step();
+        for (var i = 1; i <= fps / 2; i++)
+        {
+            ui.Host.Input.MovePointer(ui.ToView(at - new Vector2(600f * i / fps, 0f)));
+            ui.Host.Step();
+        }
+
+        ui.Host.Input.SetPointer(false, ui.ToView(at - new Vector2(300f, 0f)));
+        ui.Host.Step();
+        var released = scroll.Content!.AnchoredPosition.X;
+        Assert.InRange(released, -320f, -300f);
+
+        // Slowing to 0.135 of its speed per second, 600 units a second glide about 260 units in
+        // the first second (600 × 0.865 / ln(1 / 0.135)), then move on at about 81 a second.
+        ui.Host.Step(fps);
+        var glided = released - scroll.Content.AnchoredPosition.X;
+        Assert.InRange(glided, 245f, 280f);
+
+        var before = scroll.Content.AnchoredPosition.X;
+        ui.Host.Step();
+        var speed = (before - scroll.Content.AnchoredPosition.X) * fps;
+        Assert.InRange(speed, 70f, 92f);
+    }
+
+    [Theory]
     [InlineData(1080f, 2248f)]
     [InlineData(540f, 1124f)]
     public void Handlers_on_the_scroll_view_hear_the_press_and_release_in_interface_units(float w, float h)

@@ -131,7 +131,7 @@ public sealed class AdElementStateTests
 
         ad.EmitAdClosed();
         Assert.Equal(AdState.Destory, ad.AdState);
-        fixture.Host.StepSeconds(AdElement.ReloadAfterCloseSeconds);
+        fixture.Host.StepSeconds(0.5f);
         Assert.Equal(AdState.Loading, ad.AdState);
         Assert.Equal(new[] { "PerformLoad", "PerformShow", "PerformLoad", "PerformLoad" }, ad.Calls);
     }

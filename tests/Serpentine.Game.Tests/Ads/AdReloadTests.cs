@@ -11,8 +11,8 @@ public sealed class AdReloadTests
 
     public static TheoryData<string, float, AdState> Reports() => new()
     {
-        { "EmitAdFailedToLoad", AdElement.ReloadAfterFailureSeconds, AdState.LoadFail },
-        { "EmitAdClosed", AdElement.ReloadAfterCloseSeconds, AdState.Destory },
+        { "EmitAdFailedToLoad", 5f, AdState.LoadFail },
+        { "EmitAdClosed", 0.5f, AdState.Destory },
     };
 
     private static void Report(AdElement ad, string report)
@@ -87,7 +87,7 @@ public sealed class AdReloadTests
         ad.EmitAdFailedToLoad();
         ad.isPreload = false;
 
-        fixture.Host.StepSeconds(AdElement.ReloadAfterFailureSeconds);
+        fixture.Host.StepSeconds(5f);
         Assert.Equal(AdState.Loading, ad.AdState);
     }
 
@@ -108,7 +108,7 @@ public sealed class AdReloadTests
         Assert.Equal(AdState.LoadFail, ad.AdState);
         fixture.Runtime.SetPaused(false);
 
-        fixture.Host.StepSeconds(AdElement.ReloadAfterFailureSeconds);
+        fixture.Host.StepSeconds(5f);
         Assert.Equal(AdState.Loading, ad.AdState);
     }
 
@@ -122,7 +122,7 @@ public sealed class AdReloadTests
         for (var i = 0; i < 4; i++)
         {
             ad.EmitAdFailedToLoad();
-            fixture.Host.StepSeconds(AdElement.ReloadAfterFailureSeconds);
+            fixture.Host.StepSeconds(5f);
             Assert.Equal(AdState.Loading, ad.AdState);
         }
 

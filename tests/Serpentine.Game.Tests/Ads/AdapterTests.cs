@@ -69,7 +69,7 @@ public sealed class AdapterTests
         fixture.StepUntil(() => ad.AdState == AdState.LoadFail, Second, "the failure");
         Assert.Equal(new[] { "FailedToLoad" }, events.Events);
 
-        fixture.Host.StepSeconds(AdElement.ReloadAfterFailureSeconds);
+        fixture.Host.StepSeconds(5f);
         Assert.Equal(AdState.Loading, ad.AdState);
         Assert.Equal(2, fixture.Network.RequestCount);
         Assert.Equal(2, fixture.Network.ClientCount);
@@ -94,7 +94,7 @@ public sealed class AdapterTests
         Assert.Equal(new[] { "Impression", "Reward", "Closed" }, events.Events);
         Assert.False(fixture.Runtime.IsPaused);
 
-        fixture.Host.StepSeconds(AdElement.ReloadAfterCloseSeconds);
+        fixture.Host.StepSeconds(0.5f);
         Assert.Equal(AdState.Loading, ad.AdState);
         Assert.Equal(2, fixture.Network.RequestCount);
     }

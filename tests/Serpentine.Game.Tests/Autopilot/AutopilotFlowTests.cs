@@ -92,8 +92,8 @@ public sealed class AutopilotFlowTests
     }
 
     [Theory]
-    [InlineData(0.0, NextLevelPanel.ClaimCoin)]
-    [InlineData(1.0, NextLevelPanel.QuitupleCoin)]
+    [InlineData(0.0, 150)]
+    [InlineData(1.0, 750)]
     public void The_level_complete_screen_pays_the_plain_claim_or_the_advert_claim(double advertChance, int paid)
     {
         var f = new AutopilotFixture(new AutopilotOptions { AdvertClaimChance = advertChance });
@@ -109,7 +109,7 @@ public sealed class AutopilotFlowTests
 
     [Theory]
     [InlineData(0.0, 0)]
-    [InlineData(1.0, BonusChestPanel.ChestCoin)]
+    [InlineData(1.0, 764)]
     public void After_a_bonus_level_the_chest_is_skipped_or_opened_with_the_advert(double openChance, int chest)
     {
         var f = new AutopilotFixture(new AutopilotOptions { OpenChestChance = openChance });
@@ -125,7 +125,7 @@ public sealed class AutopilotFlowTests
         Assert.True(bonus.Bonus);
         Assert.Equal(2, bonus.Level);
         Assert.Equal(3, PlayerData.GetInstance().CurLevel);
-        var piles = PlayerData.GetInstance().Coin - before - NextLevelPanel.ClaimCoin - chest;
+        var piles = PlayerData.GetInstance().Coin - before - 150 - chest;
         Assert.InRange(piles, 10, 310);
         Assert.Equal(0, piles % 10);
     }

@@ -72,8 +72,8 @@ public sealed class BonusChestPanelTests
 
         // The watched advert is reported in the next frame and pays at once.
         game.Step();
-        Assert.Equal(BonusChestPanel.ChestCoin, game.Data.Coin);
-        Assert.Equal(BonusChestPanel.ChestCoin / 5, game.FlyingCoins());
+        Assert.Equal(764, game.Data.Coin);
+        Assert.Equal(152, game.FlyingCoins());
 
         game.Step(EndScreensHost.Frames(1.5f) - 1);
         Assert.True(game.Chest.GameObject.ActiveSelf);
@@ -83,7 +83,7 @@ public sealed class BonusChestPanelTests
         // The chest's advert is the chest's: the level-complete screen under it paid nothing and waits for its claim.
         game.Step(EndScreensHost.Frames(2f));
         Assert.True(game.NextLevelScreen.ActiveSelf);
-        Assert.Equal(BonusChestPanel.ChestCoin, game.Data.Coin);
+        Assert.Equal(764, game.Data.Coin);
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public sealed class BonusChestPanelTests
         Assert.Equal(new[] { false, false, true }, chestShown);
         Assert.Equal(5, game.Data.CurLevel);
         Assert.Equal("btn_Open chestImage", game.ChestItems());
-        Assert.Equal(BonusChestPanel.ChestCoin + 3 * 150, game.Data.Coin);
+        Assert.Equal(764 + 3 * 150, game.Data.Coin);
     }
 
     /// <summary>Takes the plain payout (the claim, or the skip once it shows) and steps until the next level began.</summary>

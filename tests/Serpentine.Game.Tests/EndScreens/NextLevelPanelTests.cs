@@ -94,10 +94,10 @@ public sealed class NextLevelPanelTests
 
         EndScreensHost.Press(game.Next.btn_Skip);
 
-        AssertClaimTimeline(game, NextLevelPanel.ClaimCoin, framesToThrow: 0);
+        AssertClaimTimeline(game, 150, flying: 30, framesToThrow: 0);
         Assert.Equal(0, game.Watcher.Rewarded);
         game.Step(EndScreensHost.Frames(2f));
-        Assert.Equal(NextLevelPanel.ClaimCoin, game.Data.Coin);
+        Assert.Equal(150, game.Data.Coin);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public sealed class NextLevelPanelTests
 
         EndScreensHost.Press(game.Next.btn_Claim);
 
-        AssertClaimTimeline(game, NextLevelPanel.ClaimCoin, framesToThrow: 0);
+        AssertClaimTimeline(game, 150, flying: 30, framesToThrow: 0);
     }
 
     [Fact]
@@ -123,9 +123,9 @@ public sealed class NextLevelPanelTests
         Assert.Equal(0, game.FlyingCoins());
 
         // The network reports the watched advert in the next frame.
-        AssertClaimTimeline(game, NextLevelPanel.QuitupleCoin, framesToThrow: 1);
+        AssertClaimTimeline(game, 750, flying: 150, framesToThrow: 1);
         game.Step(EndScreensHost.Frames(3f));
-        Assert.Equal(NextLevelPanel.QuitupleCoin, game.Data.Coin);
+        Assert.Equal(750, game.Data.Coin);
         Assert.Equal(1, game.Watcher.Rewarded);
     }
 
@@ -142,11 +142,11 @@ public sealed class NextLevelPanelTests
         Assert.True(game.Host.Runtime.IsPaused);
         Assert.Equal(0, game.Data.Coin);
 
-        game.StepUntil(() => game.Data.Coin == NextLevelPanel.QuitupleCoin, 600, "the advert's payout");
+        game.StepUntil(() => game.Data.Coin == 750, 600, "the advert's payout");
         game.StepUntil(() => !game.NextLevelScreen.ActiveSelf, 120, "the next level");
         Assert.True(game.Visible("StartPanel"));
         game.Step(EndScreensHost.Frames(1f));
-        Assert.Equal(NextLevelPanel.QuitupleCoin, game.Data.Coin);
+        Assert.Equal(750, game.Data.Coin);
     }
 
     [Fact]
@@ -159,7 +159,7 @@ public sealed class NextLevelPanelTests
 
         Assert.False(game.Next.btn_Claim.GameObject.ActiveSelf);
         var from = UiWorldPosition.Of(game.Next.btn_Claim.Transform);
-        Assert.Equal(NextLevelPanel.QuitupleCoin / 5, game.FlyingCoins());
+        Assert.Equal(150, game.FlyingCoins());
 
         // In the burst's first tenth of a second every coin is still near where it was thrown.
         var canvas = Serpentine.Engine.Core.GameObject.Find("Canvas")!.Transform;
@@ -209,7 +209,7 @@ public sealed class NextLevelPanelTests
         game.Step(EndScreensHost.Frames(2f));
 
         Assert.Equal(1, rewards);
-        Assert.Equal(NextLevelPanel.ClaimCoin, game.Data.Coin);
+        Assert.Equal(150, game.Data.Coin);
     }
 
     public enum SecondClaim
@@ -247,7 +247,7 @@ public sealed class NextLevelPanelTests
 
         levels += game.LevelsBuiltWithin(EndScreensHost.Frames(2f));
 
-        Assert.Equal(NextLevelPanel.ClaimCoin, game.Data.Coin);
+        Assert.Equal(150, game.Data.Coin);
         Assert.Equal(1, levels);
         Assert.Equal(second == SecondClaim.RewardDuringTheClaim ? 1 : 0, rewards);
         Assert.False(game.NextLevelScreen.ActiveSelf);
@@ -302,13 +302,14 @@ public sealed class NextLevelPanelTests
     /// The claim's timeline from the call that claimed: the coins are thrown after
     /// <paramref name="framesToThrow"/> frames, the balance rises 0.1 s later, and 0.8 s after
     /// that the next level begins (the start screen is back) and the screen hides itself.
+    /// <paramref name="flying"/> coins fly, one for every five paid.
     /// </summary>
-    private static void AssertClaimTimeline(EndScreensHost game, int coin, int framesToThrow)
+    private static void AssertClaimTimeline(EndScreensHost game, int coin, int flying, int framesToThrow)
     {
         var before = game.Data.Coin;
         var level = game.Data.CurLevel;
         game.Step(framesToThrow);
-        Assert.Equal(coin / 5, game.FlyingCoins());
+        Assert.Equal(flying, game.FlyingCoins());
         Assert.Equal(before, game.Data.Coin);
 
         game.Step(EndScreensHost.Frames(0.1f) - 1);

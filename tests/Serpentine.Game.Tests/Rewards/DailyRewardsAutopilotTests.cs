@@ -35,7 +35,7 @@ public sealed class DailyRewardsAutopilotTests
         Assert.True(played.Finished, played.ToString());
         Assert.False(window.panel.ActiveSelf);
         Assert.Equal(claimed, f.Store.GetInt(DailyRewards.LAST_REWARD));
-        Assert.Equal(before + NextLevelPanel.ClaimCoin, PlayerData.GetInstance().Coin);
+        Assert.Equal(before + 150, PlayerData.GetInstance().Coin);
         Assert.Equal(0, f.Host.Runtime.Log.Count(LogLevel.Warning));
     }
 }

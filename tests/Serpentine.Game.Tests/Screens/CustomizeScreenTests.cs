@@ -207,8 +207,8 @@ public sealed class CustomizeScreenTests
         EndScreensHost.Press(page.btn_Get100Coin[button]);
         game.Step();
 
-        Assert.Equal(SkinPanel.AdvertCoin, game.Data.Coin);
-        Assert.Equal(flyingBefore + SkinPanel.AdvertCoin / 5, game.FlyingCoins());
+        Assert.Equal(100, game.Data.Coin);
+        Assert.Equal(flyingBefore + 20, game.FlyingCoins());
         // A frame into their burst, the newest coins are still about the button they left from.
         var canvas = GameObject.Find(Serpentine.Game.Content.MainScene.CanvasName)!.Transform;
         Assert.InRange(Vector3.Distance(from, canvas.GetChild(canvas.ChildCount - 1).Position), 0f, 120f);

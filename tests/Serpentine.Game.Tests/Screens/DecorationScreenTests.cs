@@ -253,8 +253,8 @@ public sealed class DecorationScreenTests
         game.Step();
 
         Assert.Equal(1, game.Watcher.Rewarded);
-        Assert.Equal(DecorationPanel.AdvertCoin, game.Data.Coin);
-        Assert.Equal(flyingBefore + DecorationPanel.AdvertCoin / 5, game.FlyingCoins());
+        Assert.Equal(300, game.Data.Coin);
+        Assert.Equal(flyingBefore + 60, game.FlyingCoins());
         var canvas = GameObject.Find(MainScene.CanvasName)!.Transform;
         Assert.InRange(Vector3.Distance(from, canvas.GetChild(canvas.ChildCount - 1).Position), 0f, 120f);
 
@@ -264,7 +264,7 @@ public sealed class DecorationScreenTests
         game.StepUntilRewardedLoaded();
         EndScreensHost.Press(Page<SkinPanel>().btn_Get100Coin[0]);
         game.Step();
-        Assert.Equal(DecorationPanel.AdvertCoin + SkinPanel.AdvertCoin, game.Data.Coin);
+        Assert.Equal(300 + 100, game.Data.Coin);
     }
 
     [Fact]
