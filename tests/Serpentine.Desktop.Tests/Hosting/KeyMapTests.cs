@@ -6,6 +6,8 @@ namespace Serpentine.Desktop.Tests.Hosting;
 
 public sealed class KeyMapTests
 {
+    private static readonly string[] DigitNames = { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" };
+
     [Fact]
     public void Every_engine_key_has_its_own_raylib_key()
     {
@@ -32,6 +34,44 @@ public sealed class KeyMapTests
     [InlineData(Key.Alpha9, KeyboardKey.Nine)]
     [InlineData(Key.F1, KeyboardKey.F1)]
     [InlineData(Key.F12, KeyboardKey.F12)]
+    [InlineData(Key.Enter, KeyboardKey.Enter)]
+    [InlineData(Key.Backspace, KeyboardKey.Backspace)]
+    [InlineData(Key.Tab, KeyboardKey.Tab)]
     [InlineData(Key.Left, KeyboardKey.Left)]
+    [InlineData(Key.Right, KeyboardKey.Right)]
+    [InlineData(Key.Up, KeyboardKey.Up)]
+    [InlineData(Key.Down, KeyboardKey.Down)]
+    [InlineData(Key.M, KeyboardKey.M)]
+    [InlineData(Key.Alpha5, KeyboardKey.Five)]
+    [InlineData(Key.F6, KeyboardKey.F6)]
     public void Keys_map_to_the_key_of_the_same_meaning(Key key, KeyboardKey raylib) => Assert.Equal(raylib, KeyMap.ToRaylib(key));
+
+    [Fact]
+    public void Every_key_maps_to_the_raylib_key_of_its_name_and_the_host_forwards_each_once()
+    {
+        var forwarded = new Dictionary<Key, KeyboardKey>();
+        foreach (var (key, raylib) in KeyMap.All)
+        {
+            Assert.True(forwarded.TryAdd(key, raylib), $"{key} is forwarded twice");
+        }
+
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None)
+            {
+                Assert.Equal(KeyboardKey.Null, KeyMap.ToRaylib(key));
+                Assert.False(forwarded.ContainsKey(key));
+                continue;
+            }
+
+            // By name, not by position: the number keys are spelt out in raylib.
+            var name = key.ToString();
+            var raylibName = name.StartsWith("Alpha", StringComparison.Ordinal) ? DigitNames[name[^1] - '0'] : name;
+            var expected = Enum.Parse<KeyboardKey>(raylibName);
+            Assert.Equal(expected, KeyMap.ToRaylib(key));
+            Assert.Equal(expected, forwarded[key]);
+        }
+
+        Assert.Equal(Enum.GetValues<Key>().Length - 1, forwarded.Count);
+    }
 }
