@@ -16,6 +16,9 @@ public sealed class Scheduler
     private readonly List<Routine> _routines = new();
     private readonly List<GameTimer> _timers = new();
 
+    // Game time of the last timer step: how long a switched-off host's timers stood still.
+    private double _timersSteppedAt;
+
     internal Scheduler(Runtime runtime) => _runtime = runtime;
 
     public int RoutineCount
@@ -152,6 +155,8 @@ public sealed class Scheduler
     private void StepTimers()
     {
         var now = _runtime.Time.GameTimeExact;
+        var elapsed = now - _timersSteppedAt;
+        _timersSteppedAt = now;
         var n = _timers.Count;
         for (var i = 0; i < n; i++)
         {
@@ -163,10 +168,15 @@ public sealed class Scheduler
 
             if (t.Host.IsDestroyed || !t.Host.IsActiveAndEnabled)
             {
-                // A switched-off host's timers wait; a destroyed one's are gone.
+                // A switched-off host's timers wait, their clock standing still, so coming back
+                // does not fire every call missed meanwhile in a burst; a destroyed one's are gone.
                 if (t.Host.IsDestroyed)
                 {
                     t.Cancel();
+                }
+                else
+                {
+                    t.Due += elapsed;
                 }
 
                 continue;

@@ -188,6 +188,45 @@ public sealed class RoutineTests
         Assert.Equal(0, host.Runtime.Scheduler.TimerCount);
     }
 
+    [Theory]
+    [InlineData("object")]
+    [InlineData("behaviour")]
+    public void A_timer_waits_while_its_host_is_switched_off_and_then_goes_on_in_its_own_time(string how)
+    {
+        var (host, b) = Make();
+        var fires = new List<int>();
+        b.InvokeRepeating(() => fires.Add(Time.FrameCount), 0f, 0.5f);
+        var once = new List<int>();
+        b.Invoke(() => once.Add(Time.FrameCount), 0.9f);
+        host.Step(40);
+        Assert.Equal(new[] { 1, 30 }, fires);
+
+        // Off from frame 41 to frame 100: one second, two periods.
+        SwitchOff(b, how, off: true);
+        host.Step(60);
+        Assert.Equal(new[] { 1, 30 }, fires);
+        Assert.Empty(once);
+
+        // Back on: no burst of the calls it missed, one call per period from here.
+        SwitchOff(b, how, off: false);
+        host.Step(60);
+        Assert.Equal(new[] { 1, 30, 120, 150 }, fires);
+        Assert.Single(once);
+        Assert.InRange(once[0], 101, 115);
+    }
+
+    private static void SwitchOff(Host b, string how, bool off)
+    {
+        if (how == "object")
+        {
+            b.GameObject.SetActive(!off);
+        }
+        else
+        {
+            b.Enabled = !off;
+        }
+    }
+
     [Fact]
     public void Timers_of_a_destroyed_host_are_cancelled()
     {

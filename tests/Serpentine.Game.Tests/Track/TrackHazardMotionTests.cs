@@ -251,6 +251,87 @@ public sealed class TrackHazardMotionTests
         Assert.True(MathX.Angle(struck, hammer.Rotation) < 0.5f, $"the hammer is {MathX.Angle(struck, hammer.Rotation)}° off its strike");
     }
 
+    [Fact]
+    public void Switched_off_hazards_make_no_move_and_come_back_in_their_own_time_without_making_up_missed_ones()
+    {
+        var rest = MathX.Euler(0f, 90f, 0f);
+        var hammer = Make(() =>
+        {
+            var go = new GameObject("Hammer");
+            var h = go.AddComponent<Obstacle_Hammer>();
+            h.delay = 0.5f;
+            h.duration = 3f;
+            return go;
+        }, Vector3.Zero, rest).Transform;
+        var struck = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 60f * MathX.Deg2Rad);
+        var bar = Make(() =>
+        {
+            var go = new GameObject("Bar");
+            go.AddComponent<Obstacle_RightAngle>().duration = 1f;
+            return go;
+        }, new Vector3(5f, 0f, 0f)).Transform;
+        var waiter = MakeWaiter();
+
+        // Everything starts at the first step (1/60 s): the bar turns at once and every second,
+        // the hammer strikes at 0.52 s and every 3 s, the waiter's cycle of 2.5 s begins.
+        // Off, none of them starts a move: the bar would have turned at 1.02 s and 2.02 s, the
+        // hammer struck at 3.52 s, the waiter begun a cycle at 5.02 s that runs from 6.02 s.
+        // Back on, each goes on from where its wait stood when it went off: the bar turns
+        // 0.52 s after it is back (at 2.97 s), the hammer strikes 1.52 s after (at 6.52 s), the
+        // waiter's cycle begins 2.02 s after (at 7.52 s; the cycle it was in played out
+        // meanwhile). Nothing comes in a burst on the way back.
+        var switches = new (float Time, Transform Hazard, bool On)[]
+        {
+            (0.5f, bar, false), (2f, hammer, false), (2.45f, bar, true), (3f, waiter.Transform, false),
+            (5f, hammer, true), (5.5f, waiter.Transform, true),
+        };
+        var checks = new (float Time, float BarYaw, bool? HammerStruck, float WaiterT)[]
+        {
+            (0.45f, 90f, false, 0f),
+            (1.25f, 90f, true, float.NaN),
+            (2.4f, 90f, false, float.NaN),
+            (2.9f, 90f, false, 0f),
+            (3.4f, 180f, false, 0f),
+            (4.2f, float.NaN, false, 1f),
+            (4.4f, 270f, false, 1f),
+            (5.7f, 0f, false, 0f),
+            (6.4f, 90f, false, 0f),
+            (6.7f, float.NaN, null, 0f),
+            (7.2f, float.NaN, true, 0f),
+            (8.0f, float.NaN, false, 0f),
+            (9.1f, float.NaN, false, 1f),
+        };
+        var next = 0;
+        foreach (var c in checks)
+        {
+            for (; next < switches.Length && switches[next].Time < c.Time; next++)
+            {
+                StepTo(switches[next].Time);
+                switches[next].Hazard.GameObject.SetActive(switches[next].On);
+            }
+
+            StepTo(c.Time);
+            if (!float.IsNaN(c.BarYaw))
+            {
+                AssertYaw(bar, c.BarYaw, c.Time);
+            }
+
+            if (c.HammerStruck is { } down)
+            {
+                var hammerAt = down ? struck : rest;
+                Assert.True(MathX.Angle(hammerAt, hammer.Rotation) < 0.5f, $"at {c.Time} s the hammer is {MathX.Angle(hammerAt, hammer.Rotation)}° off");
+            }
+
+            if (!float.IsNaN(c.WaiterT))
+            {
+                Assert.True(MathF.Abs(c.WaiterT - waiter.T) < 1e-3f, $"at {c.Time} s the waiter is at {waiter.T}, expected {c.WaiterT}");
+            }
+        }
+    }
+
+    private static void AssertYaw(Transform bar, float yaw, float time) =>
+        Assert.True(MathX.Angle(MathX.Euler(0f, yaw, 0f), bar.Rotation) < 0.5f, $"at {time} s the bar should face {yaw}°, it is {MathX.Angle(MathX.Euler(0f, yaw, 0f), bar.Rotation)}° off");
+
     /// <summary>A waiter on a 10-unit straight track along +x from the origin; it sets its follower's speed to 0 itself.</summary>
     private FollwerWaiter MakeWaiter(float followerSpeed = 5f)
     {

@@ -34,6 +34,26 @@ public sealed class TrackRewardBoxTests
     }
 
     [Fact]
+    public void A_switched_off_box_does_not_shake_and_back_on_it_shakes_when_its_wait_is_over()
+    {
+        var (box, _, _) = MakeBox();
+        var born = _f.Now;
+        StepTo(born + 1.75f);
+        box.GameObject.SetActive(false);
+
+        // Its shake at 2 s does not come while it is off.
+        Assert.False(IsShaking(box, born + 2.1f));
+        StepTo(born + 3.75f);
+        box.GameObject.SetActive(true);
+
+        // A quarter of a second was left of its wait: no shake at once, one after 0.25 s, and every 2 s again.
+        Assert.False(IsShaking(box, born + 3.9f));
+        Assert.True(IsShaking(box, born + 4.1f));
+        Assert.False(IsShaking(box, born + 5.75f));
+        Assert.True(IsShaking(box, born + 6.1f));
+    }
+
+    [Fact]
     public void Opening_rings_the_coins_lifts_the_lid_and_rains_money_for_its_play_time()
     {
         var (box, lid, rain) = MakeBox();
