@@ -257,6 +257,7 @@ public sealed class NextLevelPanelTests
     public void Hiding_the_screen_withdraws_its_reward_handler_and_hides_both_units()
     {
         var game = new EndScreensHost().AdsLoaded();
+        var listening = RewardListeners.Of(game.RewardedAd);
         game.FinishLevel();
         game.Watcher.Mode = AdvertWatcher.Viewing.HoldRewarded;
         Assert.True(game.InterstitialAd.isShow);
@@ -270,6 +271,15 @@ public sealed class NextLevelPanelTests
         Assert.False(game.RewardedAd.isShow);
         Assert.False(game.InterstitialAd.isShow);
         Assert.Equal(AdState.Hide, game.RewardedAd.AdState);
+        Assert.Equal(listening, RewardListeners.Of(game.RewardedAd));
+
+        // The advert still on screen ends with its reward: it finds no handler of the hidden screen.
+        var level = game.Data.CurLevel;
+        game.Watcher.EndHeld(watched: true);
+        game.Step(EndScreensHost.Frames(2f));
+        Assert.Equal(150, game.Data.Coin);
+        Assert.Equal(level, game.Data.CurLevel);
+        Assert.Equal(0, game.FlyingCoins());
     }
 
     [Fact]
