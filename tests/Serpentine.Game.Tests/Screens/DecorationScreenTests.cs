@@ -28,7 +28,7 @@ public sealed class DecorationScreenTests
     private static readonly Color Grey = new(152f / 255f, 152f / 255f, 152f / 255f, 1f);
 
     // Enough frames for the 0.3 s glide to end.
-    private static readonly int GlideFrames = EndScreensHost.Frames(DecorationPanel.ScrollSeconds) + 3;
+    private static readonly int GlideFrames = EndScreensHost.Frames(0.3f) + 3;
 
     [Fact]
     public void The_screen_opens_on_the_skin_page_and_the_tabs_switch_between_the_two_pages()

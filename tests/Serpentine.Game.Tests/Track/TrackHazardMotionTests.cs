@@ -220,7 +220,7 @@ public sealed class TrackHazardMotionTests
         var hammer = Make(() =>
         {
             var go = new GameObject("Hammer");
-            go.AddComponent<Obstacle_Hammer>().duration = Obstacle_Hammer.StrikeTime;
+            go.AddComponent<Obstacle_Hammer>().duration = 1.3f;
             return go;
         }, Vector3.Zero, rest).Transform;
         var bar = Make(() =>
@@ -246,7 +246,7 @@ public sealed class TrackHazardMotionTests
         Assert.Equal(0f, waiter.T, 3);
 
         // Strike 47 holds at exactly 60° from the first rest: no strike crept from the last.
-        StepTo(47 * Obstacle_Hammer.StrikeTime + 0.65f);
+        StepTo(47 * 1.3f + 0.65f);
         var struck = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 60f * MathX.Deg2Rad);
         Assert.True(MathX.Angle(struck, hammer.Rotation) < 0.5f, $"the hammer is {MathX.Angle(struck, hammer.Rotation)}° off its strike");
     }
