@@ -1,10 +1,21 @@
 using Serpentine.Desktop.Hosting;
+using Serpentine.Engine.Diagnostics;
+using Serpentine.Engine.Prefs;
 
 namespace Serpentine.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
+    {
+        // Whatever fails, the terminal gets one line and the trace goes to the log file.
+        FailureHandler.CoverOtherThreads(Console.Error, WriteTrace);
+        return FailureHandler.Run(() => Play(args), Console.Error, WriteTrace);
+    }
+
+    private static string? WriteTrace(string trace) => LogFile.Append(trace);
+
+    private static int Play(string[] args)
     {
         var outcome = DesktopCommandLine.Parse(args);
         if (outcome.HelpRequested)
@@ -27,8 +38,46 @@ public static class Program
 
         var options = outcome.Options!;
         var bootstrap = GameBootstrap.For(options);
-        return options.Headless
-            ? HeadlessRunner.Run(options, bootstrap)
-            : new DesktopHost(options, bootstrap).Run();
+        var log = new EngineLog();
+        ConsoleLog.Attach(log);
+        using var data = OpenDataFolder(options, log);
+        if (data.InUse)
+        {
+            // Nothing of the other game's folder is touched, not even its leftovers.
+            Console.Error.WriteLine("error: " + data.InUseMessage);
+            return options.Headless ? 1 : FolderInUseWindow.Show(options, data.InUseMessage);
+        }
+
+        var store = data.Store!;
+        using var stop = StopSignals.Listen();
+        int code;
+        if (options.Headless)
+        {
+            code = HeadlessRunner.Run(options, bootstrap, store, stop);
+        }
+        else
+        {
+            var host = new DesktopHost(options, bootstrap, store, data.FolderPath);
+            stop.OnStop = host.Quit;
+            code = host.Run();
+        }
+
+        if (!store.Flush() || store.SaveProblem != null)
+        {
+            log.Error("Progress was not saved: " + (store.SaveProblem ?? "the last changes could not be written") + ".");
+            if (options.Headless && code == 0)
+            {
+                // A script that runs the game must not take a run that lost its progress for a success.
+                code = 1;
+            }
+        }
+
+        return code;
+    }
+
+    private static DataFolder OpenDataFolder(DesktopOptions options, EngineLog log)
+    {
+        var folder = Path.GetDirectoryName(PreferenceLocation.Resolve(options.DataDir))!;
+        return DataFolder.Open(folder, log, options.DataDir != null ? "--data-dir " + options.DataDir : null);
     }
 }

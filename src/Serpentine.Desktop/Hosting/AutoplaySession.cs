@@ -74,7 +74,10 @@ public sealed class AutoplaySession
             {
                 runtime.Step(1f / 60f);
             }
-        });
+        })
+        {
+            StopRequested = stopRequested,
+        };
         var watch = Stopwatch.StartNew();
         var played = 0;
         var frameLimit = options.Frames ?? long.MaxValue;
@@ -83,6 +86,11 @@ public sealed class AutoplaySession
         {
             var summary = runner.PlayLevel();
             output.WriteLine(summary.ToString());
+            if (summary.Stopped)
+            {
+                break;
+            }
+
             played++;
             if (!summary.Finished)
             {

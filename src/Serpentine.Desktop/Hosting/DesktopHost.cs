@@ -39,7 +39,8 @@ public sealed class DesktopHost : IViewShake
     private int _windowHeight;
     private readonly HostPause _pause = new();
     private bool _held;
-    private bool _quit;
+    // Set by a stop signal's thread as well as by the game's.
+    private volatile bool _quit;
     private string? _screenshotPath;
     private AutoplaySession? _autoplay;
     private readonly ScriptedHold _scriptedHold;
@@ -49,11 +50,18 @@ public sealed class DesktopHost : IViewShake
     // counts them too, or an advert nobody closes would hold it open for ever.
     private long _pausedFrames;
 
-    public DesktopHost(DesktopOptions options, GameBootstrap bootstrap)
+    private readonly IPreferenceStore _prefs;
+    private readonly string? _dataFolder;
+
+    /// <param name="prefs">The game's preference store, its data folder already taken.</param>
+    /// <param name="dataFolder">Where the developer's screen captures go; null for none (a window that only shows a message).</param>
+    public DesktopHost(DesktopOptions options, GameBootstrap bootstrap, IPreferenceStore prefs, string? dataFolder)
     {
         _options = options;
         _bootstrap = bootstrap;
         _scriptedHold = new ScriptedHold(options.HoldFromFrame);
+        _prefs = prefs;
+        _dataFolder = dataFolder;
         ConsoleLog.Attach(_bootLog);
     }
 
@@ -171,9 +179,8 @@ public sealed class DesktopHost : IViewShake
     private void StartGame()
     {
         _audio = RaylibAudioBackend.Open(_bootLog);
-        var prefsPath = FilePreferenceStore.DefaultPath(_options.DataDir);
-        var prefs = new FilePreferenceStore(prefsPath, _bootLog);
-        _runtime = new Runtime(new RuntimeOptions { Seed = _options.Seed, Preferences = prefs, Audio = _audio });
+        var prefsPath = (_prefs as FilePreferenceStore)?.FilePath ?? "memory only";
+        _runtime = new Runtime(new RuntimeOptions { Seed = _options.Seed, Preferences = _prefs, Audio = _audio });
         ConsoleLog.Attach(_runtime.Log);
         _runtime.SetService<IViewShake>(this);
         DesktopVibrator.Install(_runtime, this);
@@ -187,7 +194,11 @@ public sealed class DesktopHost : IViewShake
         AdvertOverlay.Install(this, _options.AdTest);
         DevScript.Install(_runtime, _options.DevScript);
         _runtime.Scenes.LoadScene(_bootstrap.FirstScene);
-        DesktopScreenCapture.Install(_runtime, this, Path.GetDirectoryName(Path.GetFullPath(prefsPath))!);
+        if (_dataFolder != null)
+        {
+            DesktopScreenCapture.Install(_runtime, this, _dataFolder);
+        }
+
         _autoplay = _options.Autoplay ? AutoplaySession.Attach(this, _options) : null;
     }
 

@@ -1,6 +1,7 @@
 using Serpentine.Desktop.Demo;
 using Serpentine.Desktop.Ui;
 using Serpentine.Engine.Core;
+using Serpentine.Engine.Prefs;
 using Serpentine.Game;
 
 namespace Serpentine.Desktop.Hosting;
@@ -45,5 +46,12 @@ public sealed class GameBootstrap
         : options.DevScript != null ? Scripted
         : Default;
 
-    private static void AttachInterface(DesktopHost host) => host.AddOverlay(new UiOverlay());
+    /// <summary>Shown on screen while the store cannot write, so a player is not surprised by lost progress later.</summary>
+    public const string NotSavingNote = "Progress is not being saved";
+
+    private static void AttachInterface(DesktopHost host)
+    {
+        host.AddOverlay(new UiOverlay());
+        host.AddOverlay(new NoticeOverlay(() => host.Runtime.Prefs is FilePreferenceStore { SaveProblem: not null } ? NotSavingNote : null, centred: false));
+    }
 }

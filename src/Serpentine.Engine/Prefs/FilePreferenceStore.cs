@@ -10,10 +10,16 @@ namespace Serpentine.Engine.Prefs;
 /// The desktop preference store: one small JSON file, rewritten whole at every change by an
 /// atomic replace (a temp file in the same folder, flushed to the disk, then renamed over
 /// the old file), so a crash or a power cut at any moment leaves the old file or the new
-/// one, never a torn one. A file that cannot be read is moved aside under a dated name and
-/// the game starts on defaults; a failed write is logged and the value stays in memory, to
-/// be saved with the next change. Main thread only.
+/// one, never a torn one. A file that cannot be read at all is moved aside under a dated
+/// name and the game starts on defaults; a file with odd entries keeps every other entry
+/// and a copy of it is kept aside. A failed write is logged and the value stays in memory,
+/// to be saved with the next change. Main thread only.
 /// </summary>
+/// <remarks>
+/// Only the store of the game that holds the data folder's lock (see <see cref="DataFolder"/>)
+/// removes temp files left by a crash: any other store could be deleting a running game's
+/// write in progress.
+/// </remarks>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     private const string TempMarker = ".tmp-";
@@ -30,10 +36,25 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>Kinds of write failure already logged (exception type and code), so a full disk logs once, not per coin.</summary>
     private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
 
-    /// <summary>True while memory holds changes that the file does not (a write failed).</summary>
+    /// <summary>Keys already reported as text where a number was asked for.</summary>
+    private readonly HashSet<string> _reportedKinds = new(StringComparer.Ordinal);
+
+    /// <summary>Why this store never writes (the folder or the file is read-only), or null.</summary>
+    private readonly string? _readOnly;
+
+    /// <summary>True while memory holds changes that the file does not (a write failed, or writing is impossible).</summary>
     private bool _unsaved;
 
+    /// <summary>
+    /// A store on <paramref name="path"/> that does not own its folder: it leaves any temp files
+    /// there alone. For tools and tests; the game opens its store through <see cref="DataFolder"/>.
+    /// </summary>
     public FilePreferenceStore(string path, EngineLog log)
+        : this(path, log, ownsFolder: false, readOnlyReason: null)
+    {
+    }
+
+    internal FilePreferenceStore(string path, EngineLog log, bool ownsFolder, string? readOnlyReason)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentNullException.ThrowIfNull(log);
@@ -52,13 +73,31 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             });
 
-        TryCreateDirectory();
-        RemoveLeftoverTempFiles();
+        _readOnly = readOnlyReason ?? ReadOnlyFileReason();
+        SaveProblem = _readOnly;
+        if (_readOnly == null)
+        {
+            TryCreateDirectory();
+            if (ownsFolder)
+            {
+                RemoveLeftoverTempFiles();
+            }
+        }
+
         Load();
     }
 
     /// <summary>The full path of the preference file.</summary>
     public string FilePath { get; }
+
+    /// <summary>
+    /// Why progress is not reaching the disk now (a read-only file or folder, the last write's
+    /// failure), or null while every change is saved.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>True while memory holds values that the file does not.</summary>
+    public bool HasUnsavedChanges => _unsaved;
 
     /// <summary>Every key, of either kind; a snapshot, for tools and tests.</summary>
     public IReadOnlyCollection<string> Keys
@@ -93,7 +132,29 @@ public sealed class FilePreferenceStore : IPreferenceStore
         return path;
     }
 
-    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (_ints.TryGetValue(key, out var v))
+        {
+            return v;
+        }
+
+        return _strings.TryGetValue(key, out var text) ? ReadTextAsNumber(key, text, defaultValue) : defaultValue;
+    }
+
+    /// <summary>
+    /// Writes what memory holds if the file lacks it (a failed write earlier); true when the file
+    /// then holds every value. For the end of a run.
+    /// </summary>
+    public bool Flush()
+    {
+        if (_unsaved && _readOnly == null)
+        {
+            Save();
+        }
+
+        return !_unsaved;
+    }
 
     public void SetInt(string key, int value)
     {
@@ -158,6 +219,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Save()
     {
+        if (_readOnly != null)
+        {
+            // Reported once at the start; the values live in memory for this run.
+            _unsaved = true;
+            return;
+        }
+
         _buffer.ResetWrittenCount();
         _writer.Reset(_buffer);
         PreferenceFileFormat.Write(_writer, _ints, _strings);
@@ -173,11 +241,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (failure != null)
         {
             _unsaved = true;
+            SaveProblem = "could not save to " + FilePath + ": " + failure.Message;
             TryDelete(_tempPath);
             ReportWriteFailure(failure);
             return;
         }
 
+        SaveProblem = null;
         if (_unsaved)
         {
             _unsaved = false;
@@ -251,8 +321,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 return;
             }
 
-            if (PreferenceFileFormat.TryRead(bytes, _ints, _strings, out reason))
+            var issues = new List<string>();
+            if (PreferenceFileFormat.TryRead(bytes, _ints, _strings, issues, out reason))
             {
+                if (issues.Count > 0)
+                {
+                    ReportOddEntries(issues);
+                }
+
                 return;
             }
         }
@@ -260,8 +336,68 @@ public sealed class FilePreferenceStore : IPreferenceStore
         SetAside(reason);
     }
 
-    /// <summary>Moves an unreadable file (or folder) out of the way, never over an earlier kept one.</summary>
-    private void SetAside(string reason)
+    /// <summary>
+    /// One warning for a file read in part: the odd entries by name (a few of them, each value
+    /// quoted short), and a copy of the file as it was, since the next write leaves them out.
+    /// </summary>
+    private void ReportOddEntries(List<string> issues)
+    {
+        const int Named = 5;
+        var text = new System.Text.StringBuilder("Preferences file " + FilePath + " was read in part: ");
+        for (var i = 0; i < issues.Count && i < Named; i++)
+        {
+            text.Append(i == 0 ? "" : "; ").Append(issues[i]);
+        }
+
+        if (issues.Count > Named)
+        {
+            text.Append("; and ").Append(issues.Count - Named).Append(" more");
+        }
+
+        text.Append(". Every other entry was kept. ").Append(CopyAside());
+        _log.Warning(text.ToString());
+    }
+
+    /// <summary>
+    /// A stored text asked for as a number: a whole number in it is read (its value is the
+    /// progress, the kind a slip of a hand or a tool); anything else gives the default. Either
+    /// way one warning, with a copy of the file kept, since the next write of the key replaces it.
+    /// </summary>
+    private int ReadTextAsNumber(string key, string text, int defaultValue)
+    {
+        var read = PreferenceFileFormat.TryParseWhole(text, out var number, out _);
+        if (_reportedKinds.Add(key))
+        {
+            var head = "Preferences file " + FilePath + ": " + PreferenceFileFormat.Quote(key) + " is stored as the text " +
+                PreferenceFileFormat.Quote(text) + " where a number is expected; ";
+            _log.Warning(head + (read ? "read as " + number.ToString(CultureInfo.InvariantCulture) : "the default " + defaultValue.ToString(CultureInfo.InvariantCulture) + " is used") +
+                ". " + CopyAside());
+        }
+
+        return read ? number : defaultValue;
+    }
+
+    /// <summary>Copies the file aside under a dated name; answers the sentence that says where (or why not).</summary>
+    private string CopyAside()
+    {
+        if (_readOnly != null)
+        {
+            return "The file is left as it is, as nothing can be written here.";
+        }
+
+        var aside = AsideName();
+        try
+        {
+            File.Copy(FilePath, aside, overwrite: false);
+            return "A copy of the file as it was is kept as " + aside + ".";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "A copy of it could not be kept (" + e.Message + ").";
+        }
+    }
+
+    private string AsideName()
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = FilePath + CorruptMarker + stamp;
@@ -270,7 +406,20 @@ public sealed class FilePreferenceStore : IPreferenceStore
             aside = FilePath + CorruptMarker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
+        return aside;
+    }
+
+    /// <summary>Moves an unreadable file (or folder) out of the way, never over an earlier kept one.</summary>
+    private void SetAside(string reason)
+    {
         var head = "Preferences file " + FilePath + " is unreadable (" + reason + "); starting on default values.";
+        if (_readOnly != null)
+        {
+            _log.Warning(head + " It is left as it is, as nothing can be written here.");
+            return;
+        }
+
+        var aside = AsideName();
         try
         {
             if (Directory.Exists(FilePath))
@@ -289,6 +438,31 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
 
         _log.Warning(head + " The unreadable file was kept as " + aside + ".");
+    }
+
+    /// <summary>
+    /// A preference file marked read-only (no write permission for its owner; the read-only
+    /// attribute on Windows) is the player's wish that it stays as it is: the store never
+    /// replaces it, though a rename over it would succeed.
+    /// </summary>
+    private string? ReadOnlyFileReason()
+    {
+        try
+        {
+            if (!File.Exists(FilePath))
+            {
+                return null;
+            }
+
+            var readOnly = OperatingSystem.IsWindows()
+                ? (File.GetAttributes(FilePath) & FileAttributes.ReadOnly) != 0
+                : (File.GetUnixFileMode(FilePath) & UnixFileMode.UserWrite) == 0;
+            return readOnly ? "the preference file " + FilePath + " is read-only; it is left as it is" : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>

@@ -1,11 +1,13 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Serpentine.Engine.Prefs;
 
 /// <summary>
 /// The preference file: <c>{"version":1,"ints":{"KEY":1},"strings":{"KEY":"text"}}</c>.
-/// Reading is strict, because a file that is only half understood would silently lose
-/// progress on the next write; anything unexpected makes the whole file unreadable.
+/// Reading keeps whatever can be read: one odd entry costs that entry, never the rest of the
+/// player's progress. Only bytes that are not a JSON object at all, or a file of a newer
+/// version (whose layout this game cannot know), are refused as a whole.
 /// </summary>
 internal static class PreferenceFileFormat
 {
@@ -39,17 +41,21 @@ internal static class PreferenceFileFormat
     }
 
     /// <summary>
-    /// Fills <paramref name="ints"/> and <paramref name="strings"/> from a file's bytes, or
-    /// returns false with a short reason; on false both dictionaries are left empty.
+    /// Fills <paramref name="ints"/> and <paramref name="strings"/> from a file's bytes. Returns
+    /// false with a short reason when nothing can be read (both dictionaries then empty).
+    /// Returns true when the file was read; <paramref name="issues"/> then names each entry
+    /// that was dropped or read in another form (empty for a sound file).
     /// </summary>
     public static bool TryRead(
         ReadOnlyMemory<byte> bytes,
         Dictionary<string, int> ints,
         Dictionary<string, string> strings,
+        List<string> issues,
         out string reason)
     {
         ints.Clear();
         strings.Clear();
+        issues.Clear();
         if (bytes.Span.StartsWith(Utf8Bom))
         {
             bytes = bytes[Utf8Bom.Length..];
@@ -58,7 +64,7 @@ internal static class PreferenceFileFormat
         try
         {
             using var document = JsonDocument.Parse(bytes);
-            if (ReadRoot(document.RootElement, ints, strings, out reason))
+            if (ReadRoot(document.RootElement, ints, strings, issues, out reason))
             {
                 return true;
             }
@@ -69,19 +75,49 @@ internal static class PreferenceFileFormat
         }
         catch (InvalidOperationException e)
         {
-            // Text that is not UTF-8 surfaces only when a string is read.
+            // A member name that is not UTF-8 surfaces only when it is read.
             reason = "not readable text: " + e.Message;
         }
 
         ints.Clear();
         strings.Clear();
+        issues.Clear();
         return false;
+    }
+
+    /// <summary>A whole number in text ("500", " -3 "), as a hand or another tool may write one.</summary>
+    public static bool TryParseWhole(string text, out int value, out bool clamped)
+    {
+        clamped = false;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+        {
+            return true;
+        }
+
+        // Digits beyond 32 bits: the nearest 32-bit value.
+        if (System.Numerics.BigInteger.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var big))
+        {
+            value = big.Sign < 0 ? int.MinValue : int.MaxValue;
+            clamped = true;
+            return true;
+        }
+
+        value = 0;
+        return false;
+    }
+
+    /// <summary>At most a short prefix of a value, for a log line: a bad file may hold megabytes in one string.</summary>
+    public static string Quote(string text)
+    {
+        const int Max = 40;
+        return "\"" + (text.Length <= Max ? text : string.Concat(text.AsSpan(0, Max), "…")) + "\"";
     }
 
     private static bool ReadRoot(
         JsonElement root,
         Dictionary<string, int> ints,
         Dictionary<string, string> strings,
+        List<string> issues,
         out string reason)
     {
         if (root.ValueKind != JsonValueKind.Object)
@@ -90,65 +126,53 @@ internal static class PreferenceFileFormat
             return false;
         }
 
-        if (!root.TryGetProperty("version", out var version))
+        if (!ReadVersion(root, issues, out reason))
         {
-            reason = "no \"version\"";
             return false;
         }
 
-        if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var number) || number < 1)
-        {
-            reason = "\"version\" is not a positive whole number";
-            return false;
-        }
-
-        if (number > Version)
-        {
-            reason = "written by a newer version of the game (file version " + number + ", this game reads " + Version + ")";
-            return false;
-        }
-
-        var seenVersion = false;
         var seenInts = false;
         var seenStrings = false;
         foreach (var property in root.EnumerateObject())
         {
             switch (property.Name)
             {
-                case "version":
-                    if (!MarkSeen(ref seenVersion, property.Name, out reason))
-                    {
-                        return false;
-                    }
-
-                    break;
                 case "ints":
-                    if (!MarkSeen(ref seenInts, property.Name, out reason) || !ReadInts(property.Value, ints, out reason))
+                    if (Once(ref seenInts, "ints", issues))
                     {
-                        return false;
+                        ReadInts(property.Value, ints, issues);
                     }
 
                     break;
                 case "strings":
-                    if (!MarkSeen(ref seenStrings, property.Name, out reason) ||
-                        !ReadStrings(property.Value, strings, out reason))
+                    if (Once(ref seenStrings, "strings", issues))
                     {
-                        return false;
+                        ReadStrings(property.Value, strings, issues);
                     }
 
                     break;
                 default:
-                    // Other top-level members are ignored: room for additions that older games can skip.
+                    // Other top-level members ("version" among them) are skipped: room for additions that older games can ignore.
                     break;
             }
         }
 
-        foreach (var key in ints.Keys)
+        // The store keeps one kind per key; the number is the likelier progress (coins, levels).
+        List<string>? both = null;
+        foreach (var key in strings.Keys)
         {
-            if (strings.ContainsKey(key))
+            if (ints.ContainsKey(key))
             {
-                reason = "key \"" + key + "\" is both an integer and a string";
-                return false;
+                (both ??= new List<string>()).Add(key);
+            }
+        }
+
+        if (both != null)
+        {
+            foreach (var key in both)
+            {
+                issues.Add(Quote(key) + " is both a number and text; the text " + Quote(strings[key]) + " was dropped");
+                strings.Remove(key);
             }
         }
 
@@ -156,74 +180,174 @@ internal static class PreferenceFileFormat
         return true;
     }
 
-    private static bool MarkSeen(ref bool seen, string name, out string reason)
+    private static bool ReadVersion(JsonElement root, List<string> issues, out string reason)
+    {
+        reason = "";
+        if (!root.TryGetProperty("version", out var version))
+        {
+            issues.Add("\"version\" is missing; read as version " + Version);
+            return true;
+        }
+
+        int number;
+        var read = version.ValueKind switch
+        {
+            JsonValueKind.Number => version.TryGetInt32(out number),
+            JsonValueKind.String => TryParseWhole(version.GetString()!, out number, out _),
+            _ => Fail(out number),
+        };
+
+        if (read && number > Version)
+        {
+            // Rewriting it in this game's layout could destroy what the newer game keeps there.
+            reason = "written by a newer version of the game (file version " + number + ", this game reads " + Version + ")";
+            return false;
+        }
+
+        if (!read || number < 1 || version.ValueKind != JsonValueKind.Number)
+        {
+            issues.Add("\"version\" is " + DescribeValue(version) + ", not a positive whole number; read as version " + Version);
+        }
+
+        return true;
+    }
+
+    private static bool Fail(out int number)
+    {
+        number = 0;
+        return false;
+    }
+
+    private static bool Once(ref bool seen, string name, List<string> issues)
     {
         if (seen)
         {
-            reason = "\"" + name + "\" appears twice";
+            issues.Add("\"" + name + "\" appears twice; the first one was kept");
             return false;
         }
 
         seen = true;
-        reason = "";
         return true;
     }
 
-    private static bool ReadInts(JsonElement section, Dictionary<string, int> ints, out string reason)
+    private static void ReadInts(JsonElement section, Dictionary<string, int> ints, List<string> issues)
     {
         if (section.ValueKind != JsonValueKind.Object)
         {
-            reason = "\"ints\" is " + Describe(section.ValueKind) + ", not an object";
-            return false;
+            issues.Add("\"ints\" is " + Describe(section.ValueKind) + ", not an object; its numbers were dropped");
+            return;
         }
 
         foreach (var property in section.EnumerateObject())
         {
+            var name = "ints." + Quote(property.Name);
             var value = property.Value;
-            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
+            int number;
+            switch (value.ValueKind)
             {
-                reason = "integer \"" + property.Name + "\" is not a 32-bit whole number";
-                return false;
+                case JsonValueKind.Number:
+                    if (!TryWholeNumber(value, out number, out var clamped))
+                    {
+                        issues.Add(name + " is " + DescribeValue(value) + ", not a whole number; dropped");
+                        continue;
+                    }
+
+                    if (clamped)
+                    {
+                        issues.Add(name + " is " + DescribeValue(value) + ", beyond 32 bits; read as " + number.ToString(CultureInfo.InvariantCulture));
+                    }
+
+                    break;
+                case JsonValueKind.String:
+                    var text = value.GetString()!;
+                    if (!TryParseWhole(text, out number, out _))
+                    {
+                        issues.Add(name + " is the text " + Quote(text) + ", not a number; dropped");
+                        continue;
+                    }
+
+                    issues.Add(name + " is a number written as text (" + Quote(text) + "); read as " + number.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    issues.Add(name + " is " + DescribeValue(value) + ", not a number; dropped");
+                    continue;
             }
 
             if (!ints.TryAdd(property.Name, number))
             {
-                reason = "integer \"" + property.Name + "\" appears twice";
-                return false;
+                issues.Add(name + " appears twice; the first one was kept");
             }
         }
-
-        reason = "";
-        return true;
     }
 
-    private static bool ReadStrings(JsonElement section, Dictionary<string, string> strings, out string reason)
+    private static void ReadStrings(JsonElement section, Dictionary<string, string> strings, List<string> issues)
     {
         if (section.ValueKind != JsonValueKind.Object)
         {
-            reason = "\"strings\" is " + Describe(section.ValueKind) + ", not an object";
-            return false;
+            issues.Add("\"strings\" is " + Describe(section.ValueKind) + ", not an object; its texts were dropped");
+            return;
         }
 
         foreach (var property in section.EnumerateObject())
         {
+            var name = "strings." + Quote(property.Name);
             var value = property.Value;
             if (value.ValueKind != JsonValueKind.String)
             {
-                reason = "string \"" + property.Name + "\" is " + Describe(value.ValueKind);
-                return false;
+                issues.Add(name + " is " + DescribeValue(value) + ", not text; dropped");
+                continue;
             }
 
-            if (!strings.TryAdd(property.Name, value.GetString()!))
+            string text;
+            try
             {
-                reason = "string \"" + property.Name + "\" appears twice";
-                return false;
+                text = value.GetString()!;
+            }
+            catch (InvalidOperationException)
+            {
+                issues.Add(name + " is not readable text (not UTF-8); dropped");
+                continue;
+            }
+
+            if (!strings.TryAdd(property.Name, text))
+            {
+                issues.Add(name + " appears twice; the first one was kept");
             }
         }
+    }
 
-        reason = "";
+    /// <summary>A JSON number that is whole (12, 12.0, 1.2e1), beyond 32 bits clamped to the nearest 32-bit value.</summary>
+    private static bool TryWholeNumber(JsonElement value, out int number, out bool clamped)
+    {
+        clamped = false;
+        if (value.TryGetInt32(out number))
+        {
+            return true;
+        }
+
+        if (!value.TryGetDouble(out var x) || !double.IsFinite(x) || Math.Floor(x) != x)
+        {
+            // Digits too many even for a double are still a whole number when they have no point or exponent.
+            return TryParseWhole(value.GetRawText(), out number, out clamped);
+        }
+
+        if (x >= int.MinValue && x <= int.MaxValue)
+        {
+            number = (int)x;
+            return true;
+        }
+
+        number = x < 0 ? int.MinValue : int.MaxValue;
+        clamped = true;
         return true;
     }
+
+    private static string DescribeValue(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number => value.GetRawText().Length <= 40 ? value.GetRawText() : value.GetRawText()[..40] + "…",
+        JsonValueKind.String => "the text " + Quote(value.GetString()!),
+        _ => Describe(value.ValueKind),
+    };
 
     private static string Describe(JsonValueKind kind) => kind switch
     {

@@ -36,6 +36,9 @@ public sealed class LevelRunner
 
     public Autopilot Autopilot { get; }
 
+    /// <summary>Asked before every frame; true ends the level in hand at once, its summary marked stopped.</summary>
+    public Func<bool>? StopRequested { get; set; }
+
     /// <summary>Frames allowed to finish a road of <paramref name="length"/> units, at <paramref name="frameTime"/> seconds a frame.</summary>
     public static int FrameLimit(float length, float frameTime = 1f / 60f) =>
         (int)MathF.Ceiling(((length * SecondsPerUnit) + SlackSeconds) / frameTime);
@@ -61,6 +64,11 @@ public sealed class LevelRunner
         // The level begins with the next build when none is under way yet (the first frame builds it).
         while (pilot.LevelSerial == serial && serial == 0 && steps < MaxStepsPerLevel)
         {
+            if (Stopping)
+            {
+                return Summary(pilot, 0, 0, finished: false) with { Stopped = true };
+            }
+
             Step();
             steps++;
         }
@@ -77,6 +85,11 @@ public sealed class LevelRunner
                 return Summary(pilot, _runtime.Time.FrameCount - startFrame, limit, finished: false);
             }
 
+            if (Stopping)
+            {
+                return Summary(pilot, _runtime.Time.FrameCount - startFrame, limit, finished: false) with { Stopped = true };
+            }
+
             Step();
             steps++;
         }
@@ -91,6 +104,12 @@ public sealed class LevelRunner
             if (_runtime.Time.FrameCount - finishFrame > payoutLimit)
             {
                 return summary with { Finished = false };
+            }
+
+            if (Stopping)
+            {
+                // Finished, and its level number is stored; the payout screen is left as a player closing the game there leaves it.
+                return summary;
             }
 
             Step();
@@ -115,6 +134,8 @@ public sealed class LevelRunner
 
         return true;
     }
+
+    private bool Stopping => StopRequested?.Invoke() == true;
 
     private float FrameTime => _runtime.Time.DeltaTime > 0f ? _runtime.Time.DeltaTime : 1f / 60f;
 

@@ -5,7 +5,8 @@ namespace Serpentine.Game.Autopilot;
 /// <summary>
 /// One level as the autopilot played it: the level number and road (index into the level
 /// builder's roads, counted from 0), whether it was a bonus level, the game frames from its
-/// start screen to its finish, and how the attempts went.
+/// start screen to its finish, and how the attempts went. A level left because the run was
+/// asked to stop (Ctrl+C) is not finished and is not a failure either.
 /// </summary>
 public readonly record struct LevelSummary(
     int Level,
@@ -17,7 +18,8 @@ public readonly record struct LevelSummary(
     int Fails,
     int Revives,
     int Restarts,
-    bool Finished)
+    bool Finished,
+    bool Stopped = false)
 {
     /// <summary>The headless run's line for the level.</summary>
     public override string ToString() => string.Format(
@@ -31,5 +33,5 @@ public readonly record struct LevelSummary(
         Fails,
         Revives,
         Restarts,
-        Finished ? "" : ", NOT FINISHED within " + FrameLimit + " frames");
+        Finished ? "" : Stopped ? ", stopped before its end" : ", NOT FINISHED within " + FrameLimit + " frames");
 }
