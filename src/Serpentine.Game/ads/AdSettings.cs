@@ -79,14 +79,23 @@ public sealed class AdSettings
             return Defaults;
         }
 
-        var settings = Parse(text, path, log);
-        log.Info($"ad settings read from {path}");
+        var settings = Parse(text, path, log, out var read);
+        if (read)
+        {
+            // Only a file that was used is said to be read; its bad fields have had their own lines.
+            log.Info($"ad settings read from {path}");
+        }
+
         return settings;
     }
 
     /// <summary>Settings from the text of a settings file; <paramref name="source"/> names it in messages.</summary>
-    public static AdSettings Parse(string json, string source, EngineLog log)
+    public static AdSettings Parse(string json, string source, EngineLog log) => Parse(json, source, log, out _);
+
+    /// <param name="read">False when the text was set aside whole (not JSON, not an object) and the built-in settings are answered.</param>
+    private static AdSettings Parse(string json, string source, EngineLog log, out bool read)
     {
+        read = false;
         JsonDocument document;
         try
         {
@@ -107,6 +116,7 @@ public sealed class AdSettings
                 return Defaults;
             }
 
+            read = true;
             return Read(root, new AdSettingsReader(source, log));
         }
     }

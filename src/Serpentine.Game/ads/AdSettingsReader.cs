@@ -16,10 +16,19 @@ internal readonly struct AdSettingsReader
         _log = log;
     }
 
-    public void Bad(string field, string problem, string outcome) =>
-        _log.Warning($"{_source}: '{field}' {problem}; {outcome}");
+    /// <summary>Characters of a value or a name quoted in a log line; a bad file may hold megabytes in one string.</summary>
+    public const int QuoteLength = 60;
 
-    public void Unknown(string field) => _log.Warning($"{_source}: unknown setting '{field}' is ignored");
+    public void Bad(string field, string problem, string outcome) =>
+        _log.Warning($"{_source}: '{Short(field)}' {problem}; {outcome}");
+
+    public void Unknown(string field) => _log.Warning($"{_source}: unknown setting '{Short(field)}' is ignored");
+
+    /// <summary>At most <see cref="QuoteLength"/> characters of <paramref name="text"/>, with a mark and the full length when cut.</summary>
+    public static string Short(string text) =>
+        text.Length <= QuoteLength
+            ? text
+            : string.Concat(text.AsSpan(0, QuoteLength), "… (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters)");
 
     public string Text(string field, JsonElement v, string fallback)
     {
@@ -85,8 +94,8 @@ internal readonly struct AdSettingsReader
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        JsonValueKind.String => "the text \"" + v.GetString() + "\"",
-        JsonValueKind.Number => "the number " + v.GetRawText(),
+        JsonValueKind.String => "the text \"" + Short(v.GetString()!) + "\"",
+        JsonValueKind.Number => "the number " + Short(v.GetRawText()),
         JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
         _ => "null",
     };

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Serpentine.Engine.Core;
+using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Prefs;
 
@@ -22,9 +24,22 @@ public sealed class PlayerData
 
     private PlayerData()
     {
-        CurLevel = Preferences.GetInt(Const.PLAYER_CURRENT_LEVEL, 1);
-        // Read back through the setters: on a fresh device this stores the defaults.
-        Coin = Preferences.GetInt(Const.PLAYER_COIN, 0);
+        CurLevel = Sound(Const.PLAYER_CURRENT_LEVEL, Preferences.GetInt(Const.PLAYER_CURRENT_LEVEL, 1), 1, "level");
+        // Read back through the setters: on a fresh device this stores the defaults. A balance
+        // no play can make is used as 0 but left in the store until the balance next changes,
+        // so a look at the file still shows what was there.
+        var storedCoin = Preferences.GetInt(Const.PLAYER_COIN, 0);
+        var soundCoin = Sound(Const.PLAYER_COIN, storedCoin, 0, "coin balance");
+        if (soundCoin == storedCoin)
+        {
+            Coin = storedCoin;
+        }
+        else
+        {
+            coin = soundCoin;
+            OnCoinChangedEvent?.Invoke(coin);
+        }
+
         CurSkinID = Preferences.GetInt(Const.PLAYER_CURRENT_SKIN_ID, 1);
     }
 
@@ -91,9 +106,13 @@ public sealed class PlayerData
             return false;
         }
 
-        Coin = coin - num;
+        // A negative price would be a payment; it saturates like every addition.
+        Coin = Saturated((long)coin - num);
         return true;
     }
+
+    /// <summary>Pays <paramref name="num"/> coins; the balance stops at the largest count instead of wrapping round to a debt.</summary>
+    public void AddMoney(int num) => Coin = Saturated((long)coin + num);
 
     public void OnLevelBegin() => LevelProgress = 0f;
 
@@ -103,12 +122,12 @@ public sealed class PlayerData
         var gm = GameManager.Instance!;
         if (CurLevel % 2 != 0)
         {
-            CurLevel += 1;
+            CurLevel = NextLevel(CurLevel);
         }
         else if (gm.isBonusLevel)
         {
             gm.isBonusLevel = false;
-            CurLevel += 1;
+            CurLevel = NextLevel(CurLevel);
         }
         else
         {
@@ -119,4 +138,22 @@ public sealed class PlayerData
     }
 
     public void Save() => Preferences.SetInt(Const.PLAYER_CURRENT_LEVEL, CurLevel);
+
+    /// <summary>The last level number is as far as the count goes: it is played again rather than wrapping to a negative one.</summary>
+    private static int NextLevel(int level) => level == int.MaxValue ? level : level + 1;
+
+    private static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    /// <summary>A stored value below what any play makes (a negative balance, a level below 1) reads as the lowest sound one, with a warning.</summary>
+    private static int Sound(string key, int stored, int lowest, string what)
+    {
+        if (stored >= lowest)
+        {
+            return stored;
+        }
+
+        Log.Warning("the stored " + what + " " + stored.ToString(CultureInfo.InvariantCulture) + " (" + key + ") is below " +
+            lowest.ToString(CultureInfo.InvariantCulture) + ", which no play makes; it is read as " + lowest.ToString(CultureInfo.InvariantCulture));
+        return lowest;
+    }
 }

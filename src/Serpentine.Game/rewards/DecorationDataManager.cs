@@ -1,4 +1,6 @@
+using System.Globalization;
 using Serpentine.Engine.Core;
+using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.Prefs;
 using Serpentine.Engine.Random;
 using Serpentine.Game.Core;
@@ -86,6 +88,12 @@ public static class DecorationDataManager
     {
         // Not clamped here: the first read clamps it.
         curDecorationId = Preferences.GetInt(Const.PLAYER_CURRENT_DECORATION_ID, 1);
+        if (Clamp(curDecorationId) != curDecorationId)
+        {
+            Log.Warning("the stored decoration id " + curDecorationId.ToString(CultureInfo.InvariantCulture) + " (" +
+                Const.PLAYER_CURRENT_DECORATION_ID + ") is not one of 1.." + decorationNum + "; decoration " +
+                Clamp(curDecorationId).ToString(CultureInfo.InvariantCulture) + " is used");
+        }
         var list = new List<DecorationData>(decorationNum);
         for (var id = 1; id <= decorationNum; id++)
         {

@@ -38,7 +38,7 @@ public sealed class IntegrationDailyRewards : Behaviour
         switch (reward.unit)
         {
             case RewardType.金币:
-                PlayerData.GetInstance().Coin += reward.rewardNum;
+                PlayerData.GetInstance().AddMoney(reward.rewardNum);
                 break;
             case RewardType.车辆皮肤:
                 UnlockSkinOr(FirstCarSkin, human: false);

@@ -168,7 +168,7 @@ public sealed class OnlineReward : Behaviour
         isReady = false;
 
         var coin = CoinOf(rewardTimes);
-        PlayerData.GetInstance().Coin += coin;
+        PlayerData.GetInstance().AddMoney(coin);
         EffectManager.Instance.ShowCoinGetEffect(coin, UiWorldPosition.Of(button));
 
         rewardTimes++;

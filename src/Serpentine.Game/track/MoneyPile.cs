@@ -18,7 +18,7 @@ public sealed class MoneyPile : Behaviour
         }
 
         var data = PlayerData.GetInstance();
-        data.Coin = data.Coin + Reward;
+        data.AddMoney(Reward);
 
         // The pile as a whole is this collider's parent.
         GameObject.Destroy(Transform.Parent?.GameObject ?? GameObject);

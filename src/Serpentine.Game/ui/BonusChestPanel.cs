@@ -105,7 +105,7 @@ public sealed class BonusChestPanel : Behaviour
     private void GetReward()
     {
         ShowItems(true);
-        PlayerData.GetInstance().Coin += ChestCoin;
+        PlayerData.GetInstance().AddMoney(ChestCoin);
         EffectManager.Instance.ShowCoinGetEffect(ChestCoin, UiWorldPosition.Of(btn_Open.Transform));
         StartCoroutine(Hide());
     }

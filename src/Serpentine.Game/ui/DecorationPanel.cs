@@ -154,7 +154,7 @@ public sealed class DecorationPanel : Behaviour
     /// <summary>Pays an earned advert: <see cref="AdvertCoin"/> coins, thrown from the button.</summary>
     public void Get300CoinReward()
     {
-        PlayerData.GetInstance().Coin += AdvertCoin;
+        PlayerData.GetInstance().AddMoney(AdvertCoin);
         EffectManager.Instance.ShowCoinGetEffect(AdvertCoin, btn_Get300Coin.Transform.Position);
     }
 

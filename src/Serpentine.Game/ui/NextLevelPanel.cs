@@ -156,7 +156,7 @@ public sealed class NextLevelPanel : Behaviour
         EffectManager.Instance.ShowCoinGetEffect(coin, UiWorldPosition.Of(btn_Claim.Transform));
         yield return PayWait;
         var data = PlayerData.GetInstance();
-        data.Coin += coin;
+        data.AddMoney(coin);
         yield return NextLevelWait;
         GameManager.Instance!.LevelBegin();
         GameObject.SetActive(false);

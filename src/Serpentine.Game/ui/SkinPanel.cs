@@ -183,7 +183,7 @@ public sealed class SkinPanel : Behaviour
         if (rewardType == reward100Coin)
         {
             EffectManager.Instance.ShowCoinGetEffect(AdvertCoin, coinEffectPos);
-            PlayerData.GetInstance().Coin += AdvertCoin;
+            PlayerData.GetInstance().AddMoney(AdvertCoin);
         }
         else if (rewardType == rewardReduceAdUnlockNum)
         {

@@ -92,6 +92,25 @@ public sealed class AdSettingsTests
         Assert.Equal(LocalAdNetworkSettings.Defaults.AdvertSeconds, s.Network.AdvertSeconds);
     }
 
+    [Fact]
+    public void A_huge_bad_value_or_name_is_quoted_by_a_short_prefix_not_echoed_whole()
+    {
+        var huge = new string('x', 10 * 1024 * 1024);
+        var log = new EngineLog();
+
+        AdSettings.Parse("{ \"appName\": [\"" + huge + "\"], \"interstitialAdUnits\": \"" + huge + "\", \"" + huge + "\": 1 }", "ads.json", log);
+
+        Assert.Equal(3, log.Entries.Count);
+        foreach (var line in log.Entries)
+        {
+            Assert.True(line.Message.Length < 300, line.Message.Length + " characters: " + line.Message[..300]);
+        }
+
+        Assert.Contains("'interstitialAdUnits' must be a list of unit ids, not the text \"xxxxxxxxxx", log.Entries[1].Message, StringComparison.Ordinal);
+        Assert.Contains("(10485760 characters)", log.Entries[1].Message, StringComparison.Ordinal);
+        Assert.Contains("unknown setting 'xxxxxxxxxx", log.Entries[2].Message, StringComparison.Ordinal);
+    }
+
     [Collection("Runtime")]
     public sealed class InARun : IDisposable
     {
@@ -121,6 +140,23 @@ public sealed class AdSettingsTests
             // A new run starts from its own settings.
             _ = new Runtime();
             Assert.Equal(AdConstants.Defaults.InterstitialAdUnits, SdkNetConst.InterstitialAdUnits);
+        }
+
+        [Theory]
+        [InlineData("{ \"interstitialAdUnits\": [ ", "not valid JSON")]
+        [InlineData("[1]", "must be one JSON object")]
+        public void A_file_set_aside_whole_is_not_then_said_to_be_read(string text, string warning)
+        {
+            var path = Path.Combine(_folder, AdSettings.FileName);
+            File.WriteAllText(path, text);
+            var log = new EngineLog();
+
+            var settings = AdSettings.Load(path, log);
+
+            Assert.Same(AdSettings.Defaults, settings);
+            var line = Assert.Single(log.Entries);
+            Assert.Contains(warning, line.Message, StringComparison.Ordinal);
+            Assert.Contains("the built-in ad settings are used", line.Message, StringComparison.Ordinal);
         }
 
         [Fact]

@@ -9,7 +9,8 @@ using Xunit.Abstractions;
 namespace Serpentine.Game.Tests.Autopilot;
 
 /// <summary>
-/// 30,000 frames of a careless hand with a fixed seed: presses and long holds, quick clicks
+/// 30,000 frames of a careless hand with a fixed seed (and any more seeds given in
+/// <c>SERPENTINE_FUZZ_SEEDS</c>, e.g. "5,6,7", each one a run of its own): presses and long holds, quick clicks
 /// anywhere on the view, keys (the advert test screen's among them) and the app going away
 /// and coming back. Nothing may throw or log an error, and afterwards the autopilot must
 /// still get from wherever the game was left to the end of a level.
@@ -18,6 +19,9 @@ namespace Serpentine.Game.Tests.Autopilot;
 public sealed class FuzzTests
 {
     private const int Frames = 30_000;
+
+    /// <summary>Seeds beyond the fixed one, comma or space separated, so the fuzz can be widened without an edit.</summary>
+    public const string SeedsVariable = "SERPENTINE_FUZZ_SEEDS";
 
     private static readonly Key[] Keys =
     {
@@ -28,13 +32,37 @@ public sealed class FuzzTests
 
     public FuzzTests(ITestOutputHelper output) => _out = output;
 
-    [Fact]
-    public void Thirty_thousand_frames_of_random_input_break_nothing_and_the_autopilot_then_finishes_a_level()
+    /// <summary>The game's seed and the hand's: the fixed pair, then each seed of the environment for both.</summary>
+    public static TheoryData<int, int> Seeds()
     {
-        var host = new HeadlessHost(77, new MemoryPreferenceStore());
+        var seeds = new TheoryData<int, int> { { 77, 1234 } };
+        var extra = Environment.GetEnvironmentVariable(SeedsVariable);
+        if (string.IsNullOrWhiteSpace(extra))
+        {
+            return seeds;
+        }
+
+        foreach (var part in extra.Split(new[] { ',', ' ', ';' }, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var seed))
+            {
+                throw new FormatException(SeedsVariable + ": '" + part + "' is not a whole number");
+            }
+
+            seeds.Add(seed, seed);
+        }
+
+        return seeds;
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Thirty_thousand_frames_of_random_input_break_nothing_and_the_autopilot_then_finishes_a_level(int gameSeed, int handSeed)
+    {
+        var host = new HeadlessHost(gameSeed, new MemoryPreferenceStore());
         GameSetup.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        var random = new Random(1234);
+        var random = new Random(handSeed);
         var view = host.Input.ViewSize;
         var input = host.Input;
         int presses = 0, clicks = 0, keys = 0, pauses = 0;
@@ -109,7 +137,7 @@ public sealed class FuzzTests
             host.Step();
         }
 
-        _out.WriteLine($"{Frames} frames: {presses} presses, {clicks} clicks, {keys} keys, {pauses} pauses; level {Core.PlayerData.GetInstance().CurLevel} reached");
+        _out.WriteLine($"seeds {gameSeed}/{handSeed}, {Frames} frames: {presses} presses, {clicks} clicks, {keys} keys, {pauses} pauses; level {Core.PlayerData.GetInstance().CurLevel} reached");
         Assert.Equal(0, host.Runtime.Log.Count(LogLevel.Error));
 
         // Hands off and back in the foreground: the autopilot takes it from wherever it is.
