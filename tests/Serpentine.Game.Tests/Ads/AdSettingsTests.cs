@@ -103,7 +103,7 @@ public sealed class AdSettingsTests
         Assert.Equal(3, log.Entries.Count);
         foreach (var line in log.Entries)
         {
-            Assert.True(line.Message.Length < 300, line.Message.Length + " characters: " + line.Message[..300]);
+            Assert.True(line.Message.Length < 300, line.Message.Length + " characters: " + line.Message[..Math.Min(300, line.Message.Length)]);
         }
 
         Assert.Contains("'interstitialAdUnits' must be a list of unit ids, not the text \"xxxxxxxxxx", log.Entries[1].Message, StringComparison.Ordinal);

@@ -33,10 +33,23 @@ public sealed class DecorationDataManagerTests
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("PLAYER_CURRENT_DECORATION_ID", stored);
-        _ = new HeadlessHost(1, store);
+        var host = new HeadlessHost(1, store);
 
         Assert.Equal(read, DecorationDataManager.CurDecorationId);
         Assert.Equal(stored, store.GetInt("PLAYER_CURRENT_DECORATION_ID"));
+
+        // An id outside 1..4 is not silently made another: one warning names it and what is used.
+        var warnings = host.Runtime.Log.Entries.Where(e => e.Level == Serpentine.Engine.Diagnostics.LogLevel.Warning && e.Message.Contains("decoration id", StringComparison.Ordinal)).ToArray();
+        if (stored == read)
+        {
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            var line = Assert.Single(warnings).Message;
+            Assert.Contains("decoration id " + stored, line, StringComparison.Ordinal);
+            Assert.Contains("decoration " + read + " is used", line, StringComparison.Ordinal);
+        }
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.Hosting;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Prefs;
@@ -28,9 +29,9 @@ public sealed class PlayerDataTests
 
     [Theory]
     [InlineData(5, 120, 7)]
-    [InlineData(-3, -50, 99)] // stored values are taken as they are
-    [InlineData(1000, int.MaxValue, 0)]
-    public void A_filled_store_is_read_back_unvalidated(int level, int coin, int skin)
+    [InlineData(1, 0, 99)] // a skin without a model is the vehicle's business: it falls back and says so
+    [InlineData(2147483647, int.MaxValue, 0)]
+    public void A_filled_store_of_values_that_play_can_make_is_read_back_as_it_is(int level, int coin, int skin)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("PLAYER_CURRENT_LEVEL", level);
@@ -42,6 +43,67 @@ public sealed class PlayerDataTests
 
         Assert.Equal((level, coin, skin), (data.CurLevel, data.Coin, data.CurSkinID));
         Assert.Equal(coin, store.GetInt("PLAYER_COIN"));
+    }
+
+    [Theory]
+    [InlineData(-3, -50, 1, 0, 2)]
+    [InlineData(0, 70, 1, 70, 1)]
+    [InlineData(4, -1, 4, 0, 1)]
+    [InlineData(int.MinValue, int.MinValue, 1, 0, 2)]
+    public void A_stored_level_or_balance_no_play_makes_reads_as_the_nearest_sound_one_with_a_warning_and_stays_stored_until_changed(
+        int storedLevel, int storedCoin, int level, int coin, int warnings)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("PLAYER_CURRENT_LEVEL", storedLevel);
+        store.SetInt("PLAYER_COIN", storedCoin);
+        var host = new HeadlessHost(1, store);
+
+        var data = PlayerData.GetInstance();
+
+        Assert.Equal((level, coin), (data.CurLevel, data.Coin));
+        var lines = host.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToArray();
+        Assert.Equal(warnings, lines.Length);
+        Assert.All(lines, line => Assert.Contains("no play makes", line, StringComparison.Ordinal));
+        Assert.Equal((storedLevel, storedCoin), (store.GetInt("PLAYER_CURRENT_LEVEL"), store.GetInt("PLAYER_COIN")));
+
+        data.AddMoney(5);
+        Assert.Equal(coin + 5, store.GetInt("PLAYER_COIN"));
+    }
+
+    /// <summary>Payouts at the top of the count: the balance stops there instead of wrapping round to a debt.</summary>
+    [Theory]
+    [InlineData(2147483647, 150, 2147483647)]
+    [InlineData(2147483600, 150, 2147483647)]
+    [InlineData(2147483497, 150, 2147483647)]
+    [InlineData(2147483496, 150, 2147483646)]
+    [InlineData(0, 2147483647, 2147483647)]
+    [InlineData(100, 764, 864)]
+    public void Adding_coins_saturates_at_the_largest_balance(int balance, int add, int after)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("PLAYER_COIN", balance);
+        _ = new HeadlessHost(1, store);
+        var data = PlayerData.GetInstance();
+        var heard = new List<int>();
+        data.OnCoinChangedEvent += heard.Add;
+
+        data.AddMoney(add);
+
+        Assert.Equal(after, data.Coin);
+        Assert.Equal(after, store.GetInt("PLAYER_COIN"));
+        Assert.Equal(new[] { after }, heard);
+    }
+
+    [Fact]
+    public void A_negative_price_cannot_wrap_the_balance_either()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("PLAYER_COIN", 2147483000);
+        _ = new HeadlessHost(1, store);
+
+        Assert.True(PlayerData.GetInstance().TrySubMoney(-1000));
+
+        Assert.Equal(2147483647, PlayerData.GetInstance().Coin);
     }
 
     [Fact]
@@ -118,6 +180,24 @@ public sealed class PlayerDataTests
     [InlineData(4, false, 4, true)]
     [InlineData(3, true, 4, true)] // an odd level advances whatever the flag says
     public void Finishing_a_level_advances_by_the_bonus_rule_and_stores_the_level(int level, bool bonus, int levelAfter, bool bonusAfter)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("PLAYER_CURRENT_LEVEL", level);
+        var game = new MainSceneHost(store);
+        game.Step();
+        game.Game.isBonusLevel = bonus;
+
+        game.Data.OnLevelFinish();
+
+        Assert.Equal((levelAfter, bonusAfter), (game.Data.CurLevel, game.Game.isBonusLevel));
+        Assert.Equal(levelAfter, store.GetInt("PLAYER_CURRENT_LEVEL"));
+    }
+
+    [Theory]
+    [InlineData(2147483647, false, 2147483647, false)]
+    [InlineData(2147483646, true, 2147483647, false)]
+    [InlineData(2147483646, false, 2147483646, true)]
+    public void The_last_level_number_is_played_again_instead_of_wrapping_to_a_negative_one(int level, bool bonus, int levelAfter, bool bonusAfter)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("PLAYER_CURRENT_LEVEL", level);
