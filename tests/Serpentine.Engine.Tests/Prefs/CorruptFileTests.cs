@@ -6,8 +6,9 @@ using Serpentine.Engine.Prefs;
 namespace Serpentine.Engine.Tests.Prefs;
 
 /// <summary>
-/// Whatever sits at the preference path, the game starts: on defaults, with the bad file kept
-/// beside it under a dated name and one warning that names it.
+/// Whatever sits at the preference path, the game starts: a file that cannot be read at all
+/// gives defaults, with the bad file kept beside it under a dated name; a file of sound shape
+/// keeps every entry it can, with a copy of it kept. Either way one warning names the file.
 /// </summary>
 public sealed class CorruptFileTests : IDisposable
 {
@@ -29,19 +30,41 @@ public sealed class CorruptFileTests : IDisposable
         { "text, not json", Encoding.UTF8.GetBytes("PLAYER_COIN=120\n"), "JSON" },
         { "trailing junk", Encoding.UTF8.GetBytes(Valid + "}"), "JSON" },
         { "array at the top", Encoding.UTF8.GetBytes("[1,2,3]"), "array" },
-        { "no version", Encoding.UTF8.GetBytes("{\"ints\":{\"A\":1}}"), "version" },
-        { "version as text", Encoding.UTF8.GetBytes("{\"version\":\"1\",\"ints\":{}}"), "version" },
-        { "version zero", Encoding.UTF8.GetBytes("{\"version\":0}"), "version" },
         { "newer version", Encoding.UTF8.GetBytes("{\"version\":2,\"ints\":{\"A\":1},\"strings\":{}}"), "newer version" },
-        { "int as text", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"PLAYER_COIN\":\"120\"}}"), "PLAYER_COIN" },
-        { "fractional int", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"PLAYER_COIN\":1.5}}"), "PLAYER_COIN" },
-        { "int beyond 32 bits", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"PLAYER_COIN\":4294967296}}"), "PLAYER_COIN" },
-        { "string as number", Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"LastReward\":3}}"), "LastReward" },
-        { "null string", Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"LastReward\":null}}"), "LastReward" },
-        { "ints as array", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":[1]}"), "ints" },
-        { "key of both kinds", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"K\":1},\"strings\":{\"K\":\"k\"}}"), "both" },
-        { "key twice", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"K\":1,\"K\":2}}"), "twice" },
-        { "string not utf-8", Concat("{\"version\":1,\"strings\":{\"S\":\"", new byte[] { 0xC3, 0x28 }, "\"}}"), "text" },
+    };
+
+    /// <summary>
+    /// Files of a sound shape with one odd entry beside a sound "ints.KEPT" = 7 and "strings.TEXT" = "t":
+    /// the entry named, what it is read as (null: dropped), and the words of the warning.
+    /// </summary>
+    public static TheoryData<string, string, string, int?, string> OddEntries => new()
+    {
+        { "int as text", "\"ints\":{\"PLAYER_COIN\":\"500\"", "PLAYER_COIN", 500, "number written as text" },
+        { "int as text with sign and spaces", "\"ints\":{\"PLAYER_COIN\":\" -12 \"", "PLAYER_COIN", -12, "read as -12" },
+        { "int as words", "\"ints\":{\"PLAYER_COIN\":\"lots\"", "PLAYER_COIN", null, "not a number; dropped" },
+        { "fractional int", "\"ints\":{\"PLAYER_COIN\":1.5", "PLAYER_COIN", null, "not a whole number" },
+        { "whole number with a point", "\"ints\":{\"PLAYER_COIN\":120.0", "PLAYER_COIN", 120, null! },
+        { "int beyond 32 bits", "\"ints\":{\"PLAYER_COIN\":4294967296", "PLAYER_COIN", int.MaxValue, "beyond 32 bits; read as 2147483647" },
+        { "int far below 32 bits", "\"ints\":{\"PLAYER_COIN\":-99999999999999999999999", "PLAYER_COIN", int.MinValue, "beyond 32 bits" },
+        { "int as null", "\"ints\":{\"PLAYER_COIN\":null", "PLAYER_COIN", null, "null, not a number" },
+        { "int as an object", "\"ints\":{\"PLAYER_COIN\":{\"a\":1}", "PLAYER_COIN", null, "an object, not a number" },
+        { "int twice", "\"ints\":{\"PLAYER_COIN\":3,\"PLAYER_COIN\":4", "PLAYER_COIN", 3, "appears twice" },
+    };
+
+    /// <summary>Odd entries of the other kinds and odd sections: what survives and the words of the warning.</summary>
+    public static TheoryData<string, byte[], string[], string> OddFiles => new()
+    {
+        { "no version", Encoding.UTF8.GetBytes("{\"ints\":{\"A\":1}}"), new[] { "A=1" }, "\"version\" is missing" },
+        { "version as text", Encoding.UTF8.GetBytes("{\"version\":\"1\",\"ints\":{\"A\":1}}"), new[] { "A=1" }, "\"version\" is the text" },
+        { "version zero", Encoding.UTF8.GetBytes("{\"version\":0,\"strings\":{\"S\":\"s\"}}"), new[] { "S:s" }, "\"version\" is 0" },
+        { "string as number", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"A\":1},\"strings\":{\"LastReward\":3}}"), new[] { "A=1" }, "strings.\"LastReward\" is 3, not text" },
+        { "null string", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"A\":1},\"strings\":{\"LastReward\":null}}"), new[] { "A=1" }, "\"LastReward\" is null" },
+        { "ints as array", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":[1],\"strings\":{\"S\":\"s\"}}"), new[] { "S:s" }, "\"ints\" is an array" },
+        { "strings as text", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"A\":1},\"strings\":\"S\"}"), new[] { "A=1" }, "\"strings\" is a string" },
+        { "ints twice", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"A\":1},\"ints\":{\"B\":2}}"), new[] { "A=1" }, "\"ints\" appears twice" },
+        { "key of both kinds", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"K\":1},\"strings\":{\"K\":\"k\",\"S\":\"s\"}}"), new[] { "K=1", "S:s" }, "both a number and text" },
+        { "string not utf-8", Concat("{\"version\":1,\"ints\":{\"A\":1},\"strings\":{\"S\":\"", new byte[] { 0xC3, 0x28 }, "\"}}"), new[] { "A=1" }, "not readable text" },
+        { "a huge odd value", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"A\":1,\"B\":\"" + new string('9', 100) + "x\"}}"), new[] { "A=1" }, "ints.\"B\" is the text \"9999" },
     };
 
     [Theory]
@@ -58,6 +81,79 @@ public sealed class CorruptFileTests : IDisposable
         var kept = AssertKeptAsideOnce(log, reason);
         Assert.Equal(content, File.ReadAllBytes(kept));
         AssertStoreWorksAfterwards(store);
+    }
+
+    [Theory]
+    [MemberData(nameof(OddEntries))]
+    public void One_odd_number_costs_at_most_that_entry_and_is_named_in_one_warning_with_a_copy_kept(
+        string name, string entry, string key, int? read, string? warning)
+    {
+        var json = "{\"version\":1," + entry.Replace("{", "{\"KEPT\":7,", StringComparison.Ordinal) + "},\"strings\":{\"TEXT\":\"t\"}}";
+        var content = Encoding.UTF8.GetBytes(json);
+        File.WriteAllBytes(FilePath, content);
+        var log = new EngineLog();
+
+        var store = new FilePreferenceStore(FilePath, log);
+
+        Assert.True(7 == store.GetInt("KEPT", -1), name + ": a sound number was lost");
+        Assert.True("t" == store.GetString("TEXT"), name + ": a sound text was lost");
+        Assert.Equal(read ?? -1, store.GetInt(key, -1));
+        Assert.Equal(read != null, store.HasKey(key));
+        if (warning == null)
+        {
+            // A whole number in another spelling is simply a number.
+            Assert.Empty(log.Entries);
+            return;
+        }
+
+        var kept = AssertCopiedAsideOnce(log, content, warning);
+        Assert.Contains(key, kept, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public void A_file_of_sound_shape_keeps_every_readable_entry_and_names_the_odd_one(string name, byte[] content, string[] survivors, string warning)
+    {
+        File.WriteAllBytes(FilePath, content);
+        var log = new EngineLog();
+
+        var store = new FilePreferenceStore(FilePath, log);
+
+        var seen = new List<string>();
+        foreach (var key in store.Keys)
+        {
+            var text = store.GetString(key, "\u0000");
+            seen.Add(text == "\u0000" ? key + "=" + store.GetInt(key) : key + ":" + text);
+        }
+
+        seen.Sort(StringComparer.Ordinal);
+        Assert.True(survivors.SequenceEqual(seen), name + ": kept " + string.Join(", ", seen));
+        AssertCopiedAsideOnce(log, content, warning);
+        AssertStoreWorksAfterwards(store);
+    }
+
+    [Theory]
+    [InlineData("500", 500, "read as 500")]
+    [InlineData("caf\u00e9", 9, "the default 9 is used")]
+    public void A_text_asked_for_as_a_number_gives_its_number_or_the_default_with_one_warning_and_a_copy(string text, int read, string warning)
+    {
+        var content = Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"A\":1},\"strings\":{\"PLAYER_COIN\":\"" + text + "\"}}");
+        File.WriteAllBytes(FilePath, content);
+        var log = new EngineLog();
+        var store = new FilePreferenceStore(FilePath, log);
+        Assert.Empty(log.Entries);
+
+        Assert.Equal(read, store.GetInt("PLAYER_COIN", 9));
+        Assert.Equal(read, store.GetInt("PLAYER_COIN", 9));
+
+        var line = AssertCopiedAsideOnce(log, content, warning);
+        Assert.Contains("\"PLAYER_COIN\" is stored as the text", line, StringComparison.Ordinal);
+
+        // Written back as a number, it is one from then on.
+        store.SetInt("PLAYER_COIN", store.GetInt("PLAYER_COIN", 9));
+        var reloadLog = new EngineLog();
+        Assert.Equal(read, new FilePreferenceStore(FilePath, reloadLog).GetInt("PLAYER_COIN", -1));
+        Assert.Empty(reloadLog.Entries);
     }
 
     [Fact]
@@ -125,7 +221,7 @@ public sealed class CorruptFileTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Temp_files_left_by_a_crash_are_removed_and_never_mistaken_for_the_file(bool realFileToo)
+    public void Temp_files_left_by_a_crash_are_removed_by_the_folder_s_owner_and_never_mistaken_for_the_file(bool realFileToo)
     {
         if (realFileToo)
         {
@@ -137,11 +233,16 @@ public sealed class CorruptFileTests : IDisposable
         File.WriteAllText(_folder.Combine("other.json.tmp-5"), "someone else's");
         var log = new EngineLog();
 
-        var store = new FilePreferenceStore(FilePath, log);
+        // A store that does not hold the folder leaves them: they may be a running game's write.
+        new FilePreferenceStore(FilePath, log);
+        Assert.Equal(realFileToo ? 4 : 3, _folder.EntryNames().Length);
+
+        using var owner = DataFolder.Open(_folder.Path, log);
+        var store = owner.Store!;
 
         Assert.Equal(realFileToo ? 120 : 0, store.GetInt("PLAYER_COIN"));
         Assert.Equal(0, log.Count(LogLevel.Warning) + log.Count(LogLevel.Error));
-        var expected = realFileToo ? new[] { "other.json.tmp-5", "preferences.json" } : new[] { "other.json.tmp-5" };
+        var expected = realFileToo ? new[] { "other.json.tmp-5", "preferences.json", "serpentine.lock" } : new[] { "other.json.tmp-5", "serpentine.lock" };
         Assert.Equal(expected, _folder.EntryNames());
     }
 
@@ -159,6 +260,24 @@ public sealed class CorruptFileTests : IDisposable
         Assert.Contains(FilePath, entry.Message);
         Assert.Contains(reason, entry.Message, StringComparison.OrdinalIgnoreCase);
         return kept;
+    }
+
+    /// <summary>One warning that names the file and says <paramref name="words"/>; the file left in place and a dated copy of it as it was.</summary>
+    private string AssertCopiedAsideOnce(EngineLog log, byte[] content, string words)
+    {
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, entry.Level);
+        Assert.Contains(FilePath, entry.Message);
+        Assert.Contains(words, entry.Message, StringComparison.Ordinal);
+        Assert.True(entry.Message.Length < 600, "the warning runs to " + entry.Message.Length + " characters");
+        Assert.True(File.Exists(FilePath), "the file was moved away although most of it was read");
+
+        var copies = _folder.EntryNames().Where(n => n != "preferences.json").ToArray();
+        var copy = Assert.Single(copies);
+        Assert.Matches(KeptName, copy);
+        Assert.Contains(_folder.Combine(copy), entry.Message);
+        Assert.Equal(content, File.ReadAllBytes(_folder.Combine(copy)));
+        return entry.Message;
     }
 
     private void AssertStoreWorksAfterwards(FilePreferenceStore store)

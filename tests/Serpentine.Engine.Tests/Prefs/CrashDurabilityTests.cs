@@ -10,7 +10,9 @@ namespace Serpentine.Engine.Tests.Prefs;
 /// <summary>
 /// A child process writes preferences as fast as it can and is killed at random moments. After
 /// every kill the file must load cleanly and hold exactly the state after some whole step of
-/// the writer's script: never a torn file, never a mix of two steps.
+/// the writer's script: never a torn file, never a mix of two steps. In every other round a
+/// second writer is started on the same folder while the first one runs: it must be refused
+/// and leave the first one's writes alone (its temp file included).
 /// </summary>
 public sealed class CrashDurabilityTests : IDisposable
 {
@@ -45,10 +47,24 @@ public sealed class CrashDurabilityTests : IDisposable
             {
                 var ready = await writer.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
                 Assert.True(ready == "ready", "the writer did not start: " + errors);
+                if (round % 2 == 1)
+                {
+                    await SecondWriterIsRefused(path, round);
+                    var before = File.ReadAllBytes(path);
+                    await Task.Delay(20);
+                    Assert.False(before.AsSpan().SequenceEqual(File.ReadAllBytes(path)), "round " + round + ": the first writer stopped writing after the second one's attempt");
+                }
+
                 await Task.Delay(random.Next(5, 250));
                 Assert.False(writer.HasExited, "the writer stopped by itself: " + errors);
                 writer.Kill();
                 await writer.WaitForExitAsync();
+            }
+
+            // Its saves all went through: nothing deleted its temp file under it.
+            lock (errors)
+            {
+                Assert.True(errors.Length == 0, "round " + round + ", the first writer logged: " + errors);
             }
 
             if (Directory.GetFiles(_folder.Path, "preferences.json.tmp-*").Length > 0)
@@ -56,24 +72,44 @@ public sealed class CrashDurabilityTests : IDisposable
                 killsMidWrite++;
             }
 
+            // The kill released the lock; the next game takes the folder and clears the unfinished write.
             var log = new EngineLog();
-            var loaded = new FilePreferenceStore(path, log);
+            using var folder = DataFolder.Open(_folder.Path, log);
+            Assert.False(folder.InUse, "round " + round + ": the killed writer's lock outlived it");
+            var loaded = folder.Store!;
             foreach (var entry in log.Entries)
             {
                 Assert.True(entry.Level == LogLevel.Info, "round " + round + ", after the kill: " + entry.Message);
             }
 
-            Assert.Equal(new[] { "preferences.json" }, _folder.EntryNames());
+            Assert.Equal(new[] { "preferences.json", "serpentine.lock" }, _folder.EntryNames());
 
             var steps = ReplayUntilEqual(model, loaded);
             Assert.True(steps >= 0, "round " + round + ": the file matches no whole step of the writer's script");
             stepsSeen += steps;
             _output.WriteLine("round " + round + ": " + steps + " steps on disk, " + loaded.Keys.Count + " keys");
+            folder.Dispose();
         }
 
         _output.WriteLine(stepsSeen + " steps in all, " + killsMidWrite + " of " + Rounds + " kills during a write");
         Assert.True(stepsSeen >= Rounds, "the writers barely wrote; the kills tested nothing");
         Assert.True(killsMidWrite > 0, "no kill landed during a write");
+    }
+
+    /// <summary>A second writer on the folder says it is in use and exits 3 at once.</summary>
+    private static async Task SecondWriterIsRefused(string path, int round)
+    {
+        var errors = new StringBuilder();
+        using var second = StartWriter(path, errors);
+        var said = await second.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        if (said != "in use")
+        {
+            second.Kill();
+        }
+
+        await second.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.True(said == "in use", "round " + round + ": the second writer said '" + said + "' " + errors);
+        Assert.Equal(Serpentine.PrefsCrashWriter.Program.InUseExitCode, second.ExitCode);
     }
 
     /// <summary>
