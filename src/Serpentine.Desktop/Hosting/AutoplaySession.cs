@@ -109,7 +109,7 @@ public sealed class AutoplaySession
             frames,
             seconds,
             seconds > 0 ? frames / seconds : 0,
-            exit == 0 ? "" : "; a level was not finished in time"));
+            exit != 0 ? "; a level was not finished in time" : stopRequested() ? "; stopped on request" : ""));
         return exit;
     }
 
