@@ -148,7 +148,7 @@ public sealed class LevelBuilderTests
     }
 
     [Fact]
-    public void A_stored_level_below_1_plays_road_1_and_says_so_once_per_build()
+    public void A_stored_level_below_1_plays_road_1_and_says_so_once()
     {
         var store = new MemoryPreferenceStore();
         store.SetInt("PLAYER_CURRENT_LEVEL", -4);
@@ -156,8 +156,11 @@ public sealed class LevelBuilderTests
         g.UseRoads(MainSceneHost.StraightRoad(30f), MainSceneHost.StraightRoad(40f));
         g.Step();
 
+        // The progress store reads it as level 1 and says so; the builder then has a road for it.
         Assert.Equal(0, g.Level.currentLevelIndex);
-        Assert.Equal(1, g.Host.Runtime.Log.Entries.Count(e => e.Message.Contains("level -4 has no road")));
+        Assert.Equal(1, g.Data.CurLevel);
+        Assert.Equal(1, g.Host.Runtime.Log.Entries.Count(e => e.Message.Contains("-4", StringComparison.Ordinal)));
+        Assert.Contains(g.Host.Runtime.Log.Entries, e => e.Message.Contains("the stored level -4 (PLAYER_CURRENT_LEVEL) is below 1", StringComparison.Ordinal));
     }
 
     [Theory]
