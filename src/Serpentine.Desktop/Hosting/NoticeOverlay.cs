@@ -19,6 +19,12 @@ public sealed class NoticeOverlay : IViewOverlay
     private readonly Func<string?> _text;
     private readonly bool _centred;
 
+    // The panel's measure, kept while the text and the view stay the same: drawing it allocates nothing.
+    private string? _measuredText;
+    private float _measuredSize;
+    private float _width;
+    private int _lines;
+
     /// <param name="text">What to say this frame, or null for nothing.</param>
     /// <param name="centred">In the middle of the view, larger; else a small note below the level bar and the coins.</param>
     public NoticeOverlay(Func<string?> text, bool centred)
@@ -39,11 +45,16 @@ public sealed class NoticeOverlay : IViewOverlay
         var size = MathF.Round(view.X * (_centred ? 0.045f : 0.03f));
         var pad = MathF.Round(size * 0.6f);
         var renderer = ctx.Text;
-        var width = MathF.Round(MathF.Min(view.X * 0.8f, renderer.Measure(text, size).X + 2f));
+        if (!ReferenceEquals(text, _measuredText) || size != _measuredSize)
+        {
+            _measuredText = text;
+            _measuredSize = size;
+            _width = MathF.Round(MathF.Min(view.X * 0.8f, renderer.Measure(text, size).X + 2f));
+            _lines = EstimateLines(renderer, text, size, _width);
+        }
 
-        // Measured by laying it out wrapped, the way it is drawn.
-        var lines = EstimateLines(renderer, text, size, width);
-        var height = (lines * renderer.LineHeight(size)) + (2f * pad);
+        var width = _width;
+        var height = (_lines * renderer.LineHeight(size)) + (2f * pad);
         var x = MathF.Round((view.X - width) * 0.5f) - pad;
         var y = _centred ? MathF.Round((view.Y - height) * 0.5f) : MathF.Round(view.Y * 0.165f);
 

@@ -91,6 +91,28 @@ public sealed class DataFolderRunTests : IDisposable
         Assert.Equal(0, first.WaitForExit(Patience));
     }
 
+    [WindowedFact]
+    public void The_window_shows_a_note_while_progress_is_not_being_saved_and_none_while_it_is()
+    {
+        var readOnly = Path.Combine(_root, "read-only");
+        Directory.CreateDirectory(readOnly);
+        File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        var dark = new int[2];
+        var folders = new[] { readOnly, Data };
+        for (var i = 0; i < 2; i++)
+        {
+            var shot = Path.Combine(_root, "note-" + i + ".png");
+            var run = GameProcess.Run(State, Patience, "--autoplay", "--frames", "420", "--screenshot", shot, "--data-dir", folders[i]);
+            Assert.True(run.Code == 0, run.Err);
+
+            // The note's dark panel sits below the level bar, in the middle of the view.
+            dark[i] = Count(PngImage.Load(shot), 150, 185, 390, 240, p => p.R < 90 && p.G < 90 && p.B < 130);
+        }
+
+        Assert.True(dark[0] > 6_000, dark[0] + " dark pixels where the note should be");
+        Assert.True(dark[1] < 1_000, dark[1] + " dark pixels there with nothing to note");
+    }
+
     public static TheoryData<string, string> Unwritable => new()
     {
         { "file", "is a file, not a folder" },
