@@ -83,7 +83,7 @@ public static class MainScene
         go.Transform.LookAt(Vector3.Zero);
         var camera = go.AddComponent<Camera>();
         camera.ClearColor = Sky;
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = 112f;
         camera.FarClip = 400f;
         return go.AddComponent<CameraCtrl>();
     }

@@ -15,6 +15,9 @@ public sealed class CameraCtrl : Behaviour
 
     public const float ReachFinalFollowDis = 6f;
 
+    /// <summary>The run view's direction is drawn with an offset r from 0 to this.</summary>
+    public const float MaxDirOffset = 0.5f;
+
     public Transform? target;
 
     // Unit direction from the target to the goal position.
@@ -36,9 +39,11 @@ public sealed class CameraCtrl : Behaviour
     /// <summary>Draws a new viewing direction from the +x/+z side, 63.4° to 70.5° above the horizon.</summary>
     public void ResetDir()
     {
-        var r = Rng.Range(0f, 0.5f);
-        followDir = Vector3.Normalize(new Vector3(r, 1f, 0.5f - r));
+        followDir = RunDirection(Rng.Range(0f, MaxDirOffset));
     }
+
+    /// <summary>The run view's direction for an offset <paramref name="r"/> from 0 (towards +z) to 0.5 (towards +x).</summary>
+    public static Vector3 RunDirection(float r) => Vector3.Normalize(new Vector3(r, 1f, MaxDirOffset - r));
 
     public void SetTarget(Transform target)
     {
