@@ -83,6 +83,9 @@ public static class MainScene
         go.Transform.LookAt(Vector3.Zero);
         var camera = go.AddComponent<Camera>();
         camera.ClearColor = Sky;
+        // Vertical, for the portrait view (about 70° across): the follow camera's direction can lie
+        // 45° off the road's, and a player needs the road 12 units ahead (1.2 s at top speed) in
+        // view to time a hazard. HazardSight measures it for every shipped road.
         camera.FieldOfView = 112f;
         camera.FarClip = 400f;
         return go.AddComponent<CameraCtrl>();

@@ -130,19 +130,39 @@ public sealed class HazardSight
             foreach (var shortBy in StopsShort)
             {
                 Place(road, MathF.Max(0f, touch - shortBy), dir);
-                for (var p = 0; p < patch.Length; p++)
+                var inset = PatchInset(patch);
+                if (inset < worstInset)
                 {
-                    var inset = Inset(patch[p]);
-                    if (inset < worstInset)
-                    {
-                        worstInset = inset;
-                        worstInsetDir = r;
-                    }
+                    worstInset = inset;
+                    worstInsetDir = r;
                 }
             }
         }
 
         return new HazardSightResult(hazard, worstLead, worstLeadDir, worstInset, worstInsetDir);
+    }
+
+    /// <summary>
+    /// How far inside the uncovered view, as a share of it, the patch of road <paramref name="hazard"/>
+    /// sweeps (with its places beside the road) lies, seen from where the camera stands now;
+    /// negative when part of it is out of view.
+    /// </summary>
+    public float PatchInsetNow(Hazard hazard, RoadShape road)
+    {
+        Span<Vector3> patch = stackalloc Vector3[9];
+        PatchCorners(hazard, road.HalfWidth + BesideRoad, patch);
+        return PatchInset(patch);
+    }
+
+    private float PatchInset(ReadOnlySpan<Vector3> patch)
+    {
+        var worst = float.MaxValue;
+        for (var p = 0; p < patch.Length; p++)
+        {
+            worst = MathF.Min(worst, Inset(patch[p]));
+        }
+
+        return worst;
     }
 
     /// <summary>The corners and edge midpoints of the road patch a unit sweeps, out to <paramref name="across"/> either side, and its centre.</summary>

@@ -1,5 +1,10 @@
+using Serpentine.Engine.Prefs;
 using Serpentine.Engine.Rendering;
+using Serpentine.Game.Autopilot;
 using Serpentine.Game.Content.Roads;
+using Serpentine.Game.Core;
+using Serpentine.Game.Player;
+using Serpentine.Game.Tests.Autopilot;
 using Serpentine.Game.Tests.Spine;
 using Xunit.Abstractions;
 
@@ -41,6 +46,63 @@ public sealed class HazardSightTests
         Assert.True(late.Count == 0, string.Join("\n", late));
     }
 
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < RoadLibrary.Files.Count; i++)
+        {
+            data.Add(i);
+        }
+
+        return data;
+    }
+
+    /// <summary>The same question asked of the real game: each frame the autopilot stands waiting, the game's camera shows what it waits for.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Wherever_the_autopilot_stops_to_wait_the_game_camera_shows_the_hazard_ahead(int road)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(Const.PLAYER_CURRENT_LEVEL, road + 1);
+        var f = new AutopilotFixture(store: store);
+        var file = RoadLibrary.Files[road];
+        var runner = f.Runner;
+        var pilot = f.Pilot;
+        var limit = LevelRunner.FrameLimit(file.Length);
+        var waits = 0;
+        var worst = float.MaxValue;
+        string worstAt = "";
+        for (var frame = 0; frame < limit && pilot.LevelFinishFrame < 0; frame++)
+        {
+            runner.Step();
+            if (!f.Game.hasStart || f.Game.hasReachFinal || f.Vehicle.Speed > 0.02f || !pilot.Planner.LastReason.StartsWith("waiting", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var ahead = FirstUnitAhead(file, f.Distance + HazardSight.NoseAhead);
+            if (ahead == null)
+            {
+                continue;
+            }
+
+            waits++;
+            var sight = new HazardSight(Camera.Main!, Portrait);
+            var inset = sight.PatchInsetNow(ahead, file.Road);
+            if (inset < worst)
+            {
+                worst = inset;
+                worstAt = ahead + " from " + f.Distance.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + ", view " + f.Game.cameraCtrl!.FollowDir;
+            }
+        }
+
+        _output.WriteLine(waits == 0
+            ? file.FileName + ": never waits"
+            : file.FileName + ": " + waits + " frames waiting, worst inset " + worst.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " (" + worstAt + ")");
+        Assert.True(pilot.LevelFinishFrame >= 0, file.FileName + " was not finished");
+        Assert.True(waits == 0 || worst >= 0f, file.FileName + ": waiting, the camera misses " + worstAt + " by " + worst);
+    }
+
     [Fact]
     public void A_hazard_coming_from_below_the_view_or_beside_it_shows_too_late()
     {
@@ -60,6 +122,21 @@ public sealed class HazardSightTests
         // Away from the camera (−x, −z), the way the shipped roads run, it shows in time.
         var away = RoadFileReader.Read("away.json", Straight("[0, 0, 0], [-60, 0, -60], [-120, 0, -120]"));
         Assert.True(sight.Measure(away, 10f).AllSeenInTime, sight.Measure(away, 10f).ToString());
+    }
+
+    /// <summary>The first unit whose reach is not yet all behind <paramref name="nose"/>, in order along the road.</summary>
+    private static Hazard? FirstUnitAhead(RoadFile file, float nose)
+    {
+        Hazard? first = null;
+        foreach (var h in file.Hazards)
+        {
+            if (h.Distance + h.Reach > nose && (first == null || h.Distance < first.Distance))
+            {
+                first = h;
+            }
+        }
+
+        return first;
     }
 
     private static string Straight(string anchors) =>

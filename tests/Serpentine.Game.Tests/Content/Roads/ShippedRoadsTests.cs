@@ -66,6 +66,58 @@ public sealed class ShippedRoadsTests
         }
     }
 
+    [Fact]
+    public void The_first_32_levels_get_denser_and_faster_in_blocks_of_eight_and_the_later_ones_pair_hazards_tightly()
+    {
+        var files = RoadLibrary.Files;
+        Assert.True(files.Count >= 32, files.Count + " levels");
+        var density = new float[4];
+        var slowestHammer = new float[4];
+        var fastestSpinner = new float[4];
+        for (var i = 0; i < 32; i++)
+        {
+            var block = i / 8;
+            var file = files[i];
+            density[block] += file.Hazards.Count / file.Length / 8f;
+            var tightest = float.MaxValue;
+            Hazard? previous = null;
+            var inOrder = new List<Hazard>(file.Hazards);
+            inOrder.Sort((x, y) => x.Distance.CompareTo(y.Distance));
+            foreach (var h in inOrder)
+            {
+                if (h is HammerHazard hammer)
+                {
+                    slowestHammer[block] = MathF.Max(slowestHammer[block], hammer.Duration);
+                }
+                else if (h is SpinnerHazard spinner)
+                {
+                    fastestSpinner[block] = MathF.Max(fastestSpinner[block], MathF.Abs(spinner.AnglePerSec));
+                }
+
+                if (previous != null)
+                {
+                    tightest = MathF.Min(tightest, h.Distance - h.Reach - (previous.Distance + previous.Reach));
+                }
+
+                previous = h;
+            }
+
+            if (i >= 16)
+            {
+                // Through one hazard and stopped short of the next: room for the vehicle and a little.
+                Assert.True(tightest <= 5f, file.FileName + ": the closest two hazards have " + tightest + " units between them");
+            }
+        }
+
+        for (var b = 1; b < 4; b++)
+        {
+            Assert.True(density[b] > density[b - 1], "levels " + (8 * b + 1) + " to " + (8 * b + 8) + " are no denser than the eight before");
+        }
+
+        Assert.True(slowestHammer[3] < slowestHammer[1], "the last hammers strike no faster than those of levels 9 to 16");
+        Assert.True(fastestSpinner[3] > fastestSpinner[1], "the last spinners turn no faster than those of levels 9 to 16");
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Each_road_curves_rises_and_falls_over_the_water_and_leaves_room_to_wait_between_hazards(int level)
