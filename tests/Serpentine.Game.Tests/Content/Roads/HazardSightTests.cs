@@ -74,7 +74,13 @@ public sealed class HazardSightTests
         string worstAt = "";
         for (var frame = 0; frame < limit && pilot.LevelFinishFrame < 0; frame++)
         {
+            var fails = pilot.Fails;
             runner.Step();
+            if (pilot.Fails != fails)
+            {
+                _output.WriteLine("FAIL at " + f.Distance + " " + FirstUnitAhead(file, f.Distance - 3f));
+            }
+
             if (!f.Game.hasStart || f.Game.hasReachFinal || f.Vehicle.Speed > 0.02f || !pilot.Planner.LastReason.StartsWith("waiting", StringComparison.Ordinal))
             {
                 continue;
