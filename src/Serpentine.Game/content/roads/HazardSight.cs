@@ -13,17 +13,20 @@ namespace Serpentine.Game.Content.Roads;
 /// every unit is projected with the camera's own projection. Two questions per unit:
 /// <list type="bullet">
 /// <item>at top speed, how many seconds before the vehicle's nose reaches the unit does the
-/// near end of the unit's reach, where the vehicle's nose meets it on the road's centre line, come into view and stay there (the lead; a player needs
-/// <see cref="LeadSeconds"/> to judge a hazard);</item>
-/// <item>stopped a few units short of it, where a careful driver (and the autopilot) waits,
-/// is the whole patch of road the unit sweeps in view, with the unit's waiting places beside
-/// the road?</item>
+/// unit's first point on the vehicle's way (the near end of its reach, on the centre line)
+/// come into view and stay there? A player needs <see cref="LeadSeconds"/> to judge a hazard.</item>
+/// <item>stopped 0 to 3 units short of it, where a careful driver (and the autopilot) waits,
+/// is the whole patch of road the unit sweeps in view, with its places beside the road?</item>
 /// </list>
 /// The viewing direction is drawn per level, so every direction is tried and the worst
-/// counts. The top of the view, behind the level bar, does not count as in view.
+/// counts. The top of the view, behind the level bar, does not count as in view. Any road
+/// file can be measured, shipped or not, with the camera of a main scene built headless.
 /// </summary>
 public sealed class HazardSight
 {
+    /// <summary>The game's portrait view, width over height (its design resolution is 1080 × 2248).</summary>
+    public const float PortraitAspect = 1080f / 2248f;
+
     /// <summary>Seconds a unit must be in view before the vehicle reaches it.</summary>
     public const float LeadSeconds = 1.2f;
 
@@ -44,6 +47,12 @@ public sealed class HazardSight
 
     private readonly Camera _camera;
     private readonly float _aspect;
+
+    /// <summary>Measures through <paramref name="camera"/> in the game's portrait view.</summary>
+    public HazardSight(Camera camera)
+        : this(camera, PortraitAspect)
+    {
+    }
 
     /// <param name="camera">The game's camera; it is moved while measuring and put back after.</param>
     /// <param name="aspect">The view's width over its height, the phone's portrait shape.</param>
