@@ -56,4 +56,20 @@ public sealed class RoadsPassabilityTests
 
         Assert.True(problems.Count == 0, run.File.FileName + ": " + string.Join("; ", problems));
     }
+
+    /// <summary>A new player learns the first two levels in a try or two: every hazard there is open at full speed for a second or more at a time, and half the time or more.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_first_two_levels_leave_a_new_player_long_and_frequent_openings(int level)
+    {
+        var run = new HazardRun(RoadLibrary.Files[level]);
+        run.Drive();
+        for (var u = 0; u < run.File.Hazards.Count; u++)
+        {
+            var window = run.LongestWindow(u);
+            var open = 1f - (run.Blocked(u) * HazardRun.Every / HazardRun.Horizon);
+            Assert.True(window >= 1f && open >= 0.5f, $"{run.File.FileName} hazards[{u}] ({run.File.Hazards[u]}): window {window:0.00} s, open {open:P0} of the time");
+        }
+    }
 }
