@@ -17,9 +17,10 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _bodyColliders = new();
     private readonly ColliderGrid _grid;
-    private readonly List<Collider> _candidates = new();
-    private readonly List<Collider> _queryCandidates = new();
-    // Sized for a busy frame up front, so the first contacts of a run do not grow them.
+    // Sized for a busy frame up front, so the first contacts of a run do not grow them: a dense
+    // road puts a dozen hazard parts in the cells around the vehicle at once.
+    private readonly List<Collider> _candidates = new(64);
+    private readonly List<Collider> _queryCandidates = new(64);
     private readonly List<ContactBegin> _begins = new(32);
     private readonly List<Behaviour> _receivers = new(16);
 
