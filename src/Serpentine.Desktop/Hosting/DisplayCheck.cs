@@ -5,7 +5,7 @@ namespace Serpentine.Desktop.Hosting;
 /// <summary>
 /// Whether a window can be asked for at all. On Linux the window library does not survive a
 /// missing or dead X display (it crashes inside its own start-up), so the display is opened
-/// and closed here first, with the X client library itself.
+/// here first, with the X client library itself.
 /// </summary>
 public static partial class DisplayCheck
 {
@@ -38,13 +38,11 @@ public static partial class DisplayCheck
             return $"the X display '{display}' does not open";
         }
 
-        _ = XCloseDisplay(connection);
+        // Left open on purpose: an X server whose last client leaves resets itself, and a window
+        // asked for during that reset (xvfb-run's server, with this check its only client) fails.
         return null;
     }
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
 }
