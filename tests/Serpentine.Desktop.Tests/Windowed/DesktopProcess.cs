@@ -5,8 +5,6 @@ namespace Serpentine.Desktop.Tests.Windowed;
 /// <summary>Runs the built executable (under a virtual X server when asked) and collects what it printed.</summary>
 public static class DesktopProcess
 {
-    private static readonly object WindowedRuns = new();
-
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
     /// <summary>Why windowed runs cannot happen here, or null when they can.</summary>
@@ -63,29 +61,7 @@ public static class DesktopProcess
         };
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
-        // One virtual X server at a time: servers started side by side raced for display numbers,
-        // and a child then found its display gone ("Failed to open display").
-        var serial = windowed ? WindowedRuns : null;
-        if (serial != null)
-        {
-            Monitor.Enter(serial);
-        }
 
-        try
-        {
-            return StartOn(program, windowed, display, timeout, args, info);
-        }
-        finally
-        {
-            if (serial != null)
-            {
-                Monitor.Exit(serial);
-            }
-        }
-    }
-
-    private static Result StartOn(string program, bool windowed, string? display, TimeSpan timeout, string[] args, ProcessStartInfo info)
-    {
         using var server = windowed ? VirtualDisplay.Start() : null;
         if ((server?.Display ?? display) is { } shown)
         {

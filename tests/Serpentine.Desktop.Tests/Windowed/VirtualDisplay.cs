@@ -6,8 +6,8 @@ namespace Serpentine.Desktop.Tests.Windowed;
 /// A virtual X server of its own for one child program. The server picks a free display number
 /// itself (-displayfd) and says which: `xvfb-run -a` guesses one from lock files instead, so two
 /// started at once can take the same number, and then one child's display vanishes under it.
-/// It listens on its socket file only: the abstract socket of the same number can belong to a
-/// server whose lock file this machine's /tmp does not show, and clients try that one first.
+/// It never resets (an X server resets when its last client leaves, and a window asked for
+/// meanwhile fails), and it listens on its socket file only, the one its lock file guards.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -34,7 +34,7 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1280x24", "-nolisten", "tcp", "-nolisten", "local", "-noreset" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1280x24", "-nolisten", "tcp", "-noreset" })
         {
             info.ArgumentList.Add(a);
         }
