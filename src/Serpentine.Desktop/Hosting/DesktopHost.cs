@@ -160,9 +160,19 @@ public sealed class DesktopHost : IViewShake
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Window.Width, _options.Window.Height, Title);
-        if (!Raylib.IsWindowReady())
+        // Without a display the window library crashes instead of failing: ask it only when one answers.
+        var noDisplay = DisplayCheck.Problem();
+        if (noDisplay == null)
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(_options.Window.Width, _options.Window.Height, Title);
+        }
+        else
+        {
+            _bootLog.Info("window: " + noDisplay);
+        }
+
+        if (noDisplay != null || !Raylib.IsWindowReady())
         {
             _bootLog.Error("could not open a window (no display?); run with --headless, or under xvfb-run");
             return false;

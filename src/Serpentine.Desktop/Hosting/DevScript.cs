@@ -88,8 +88,9 @@ public sealed class DevScript : IFrameSystem
     public void OnFrame(FramePhase phase)
     {
         var game = GameManager.Instance;
-        if (game == null || _next >= _steps.Count)
+        if (game == null || _next >= _steps.Count || !LevelBuilt(game))
         {
+            // Every action works on the level, its vehicle and camera: the clock starts once they exist.
             return;
         }
 
@@ -104,6 +105,9 @@ public sealed class DevScript : IFrameSystem
             Run(game, _steps[_next++]);
         }
     }
+
+    private static bool LevelBuilt(GameManager game) =>
+        game.levelManager?.curPath != null && game.playerManager?.curPlayer != null && game.cameraCtrl != null;
 
     private void Run(GameManager game, DevScriptStep step)
     {

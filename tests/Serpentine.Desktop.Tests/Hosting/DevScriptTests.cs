@@ -56,4 +56,24 @@ public sealed class DevScriptTests
         Assert.Equal(2, PlayerData.GetInstance().CurLevel);
         Assert.True(host.StepUntil(() => UIManager.Instance!.GetPanel("NextLevelPanel")!.ActiveSelf, 160));
     }
+
+    [Theory]
+    [InlineData("0:start")]
+    [InlineData("0:fail")]
+    [InlineData("0:bonus")]
+    public void A_step_at_the_very_start_waits_for_the_first_level_before_it_acts(string script)
+    {
+        var host = new HeadlessHost(3, new MemoryPreferenceStore());
+        GameSetup.Register(host.Runtime);
+        DevScript.Install(host.Runtime, script);
+        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
+
+        host.Step(30);
+
+        var game = GameManager.Instance!;
+        Assert.NotNull(game.playerManager!.curPlayer);
+        Assert.True(host.Runtime.Log.Contains("dev script at 0 s: " + script[2..]));
+        Assert.Equal(script == "0:start", game.hasStart);
+        Assert.Equal(script == "0:bonus", game.isBonusLevel);
+    }
 }

@@ -65,7 +65,7 @@ public sealed class DataFolderRunTests : IDisposable
         Assert.Equal(new[] { "preferences.json", "serpentine.lock" }, Names(Data));
     }
 
-    [WindowedFact]
+    [WindowedRunFact]
     public void A_second_game_in_a_window_shows_the_folder_in_use_then_quits_with_exit_1()
     {
         using var first = GameProcess.Start(State, "--headless", "--data-dir", Data);
@@ -91,7 +91,7 @@ public sealed class DataFolderRunTests : IDisposable
         Assert.Equal(0, first.WaitForExit(Patience));
     }
 
-    [WindowedFact]
+    [WindowedRunFact]
     public void The_window_shows_a_note_while_progress_is_not_being_saved_and_none_while_it_is()
     {
         var readOnly = Path.Combine(_root, "read-only");
@@ -196,7 +196,7 @@ public sealed class DataFolderRunTests : IDisposable
         }
     }
 
-    [WindowedFact]
+    [WindowedRunFact]
     public void A_signal_closes_the_window_within_a_moment_mid_level_and_exits_0_with_the_progress_saved()
     {
         foreach (var signal in new[] { SigInt, SigTerm })

@@ -5,13 +5,11 @@ namespace Serpentine.Desktop.Tests.Windowed;
 /// <summary>Runs the built executable (under a virtual X server when asked) and collects what it printed.</summary>
 public static class DesktopProcess
 {
-    public const string XvfbRun = "/usr/bin/xvfb-run";
-
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
     /// <summary>Why windowed runs cannot happen here, or null when they can.</summary>
     public static string? WhyNotWindowed() =>
-        !File.Exists(XvfbRun) ? "xvfb-run is not installed"
+        !File.Exists(VirtualDisplay.Xvfb) ? "Xvfb is not installed"
         : !File.Exists(ExecutablePath()) ? $"the executable is not built at {ExecutablePath()}"
         : null;
 
@@ -41,26 +39,36 @@ public static class DesktopProcess
     /// <summary>Runs the executable directly with no X display in its environment.</summary>
     public static Result RunWithoutDisplay(TimeSpan timeout, params string[] args) => Run(false, timeout, args);
 
-    public static Result Run(bool windowed, TimeSpan timeout, params string[] args)
+    public static Result Run(bool windowed, TimeSpan timeout, params string[] args) =>
+        Start(ExecutablePath(), windowed, null, timeout, args);
+
+    /// <summary>Runs the executable directly with DISPLAY set to <paramref name="display"/>.</summary>
+    public static Result RunWithDisplay(string display, TimeSpan timeout, params string[] args) =>
+        Start(ExecutablePath(), false, display, timeout, args);
+
+    /// <summary>Runs this test assembly as a program in a virtual X server (see <see cref="WindowCheckProgram"/>).</summary>
+    public static Result RunTestAssembly(TimeSpan timeout, params string[] args) =>
+        Start(typeof(DesktopProcess).Assembly.Location, true, null, timeout, args);
+
+    private static Result Start(string program, bool windowed, string? display, TimeSpan timeout, string[] args)
     {
         var info = new ProcessStartInfo
         {
-            FileName = windowed ? XvfbRun : "dotnet",
+            FileName = "dotnet",
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
-        if (windowed)
+
+        using var server = windowed ? VirtualDisplay.Start() : null;
+        if ((server?.Display ?? display) is { } shown)
         {
-            info.ArgumentList.Add("-a");
-            info.ArgumentList.Add("-s");
-            info.ArgumentList.Add("-screen 0 1280x1280x24");
-            info.ArgumentList.Add("dotnet");
+            info.Environment["DISPLAY"] = shown;
         }
 
-        info.ArgumentList.Add(ExecutablePath());
+        info.ArgumentList.Add(program);
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);

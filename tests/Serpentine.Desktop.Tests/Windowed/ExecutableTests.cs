@@ -92,6 +92,28 @@ public sealed class ExecutableTests
         Assert.DoesNotContain("could not open a window", run.StdErr);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":6543")] // a display nobody serves
+    public void Without_a_display_that_opens_the_game_says_so_and_exits_1_rather_than_crashing(string? display)
+    {
+        var folder = Directory.CreateTempSubdirectory("serpentine-nodisplay-").FullName;
+        try
+        {
+            var run = display == null
+                ? DesktopProcess.RunWithoutDisplay(TimeSpan.FromSeconds(30), "--frames", "5", "--data-dir", folder)
+                : DesktopProcess.RunWithDisplay(display, TimeSpan.FromSeconds(30), "--frames", "5", "--data-dir", folder);
+
+            Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\n{run.StdErr}");
+            Assert.Contains("[error] could not open a window (no display?); run with --headless, or under xvfb-run", run.StdErr);
+            Assert.Contains(display == null ? "DISPLAY is not set" : $"the X display '{display}' does not open", run.StdErr);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Headless_steps_the_asked_frames_and_help_prints_the_usage()
     {

@@ -6,8 +6,8 @@ namespace Serpentine.Desktop.Tests.Windowed;
 
 /// <summary>
 /// The executable started and left running, its output gathered line by line, so a test can
-/// wait for a line, send it a signal, and see how it ends. A window opens on the test run's
-/// own display (the suite runs under xvfb-run), so the signal reaches the game itself.
+/// wait for a line, send it a signal, and see how it ends. A windowed run gets a virtual X
+/// server of its own, which lives as long as the game; the signal reaches the game itself.
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
@@ -15,9 +15,13 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder _out = new();
     private readonly StringBuilder _err = new();
 
-    private GameProcess(Process process)
+    // The windowed run's own X server; null for a headless run.
+    private readonly VirtualDisplay? _display;
+
+    private GameProcess(Process process, VirtualDisplay? display)
     {
         _process = process;
+        _display = display;
         process.OutputDataReceived += (_, e) => Add(_out, e.Data);
         process.ErrorDataReceived += (_, e) => Add(_err, e.Data);
         process.BeginOutputReadLine();
@@ -58,13 +62,28 @@ public sealed class GameProcess : IDisposable
             UseShellExecute = false,
         };
         info.Environment["XDG_STATE_HOME"] = stateHome;
+        info.Environment.Remove("WAYLAND_DISPLAY");
         info.ArgumentList.Add(DesktopProcess.ExecutablePath());
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
         }
 
-        return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("could not start the executable"));
+        var display = Array.IndexOf(args, "--headless") < 0 ? VirtualDisplay.Start() : null;
+        if (display != null)
+        {
+            info.Environment["DISPLAY"] = display.Display;
+        }
+
+        try
+        {
+            return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("could not start the executable"), display);
+        }
+        catch
+        {
+            display?.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Runs to the end; answers the exit code.</summary>
@@ -119,6 +138,7 @@ public sealed class GameProcess : IDisposable
         }
 
         _process.Dispose();
+        _display?.Dispose();
     }
 
     [DllImport("libc", SetLastError = true)]
