@@ -11,9 +11,10 @@ namespace Serpentine.Game.UI;
 
 /// <summary>
 /// The level-complete screen, "NextLevelPanel": pays 150 coins, or 750 for a rewarded advert,
-/// throws the coins to the counter and begins the next level. After every common level it
-/// asks for an interstitial. Its rewarded offer is open exactly while the screen is shown,
-/// so a reward earned elsewhere, or while it is hidden, never pays here.
+/// throws the coins to the counter and begins the next level (after a chest level, once the
+/// chest over it is left). After every common level it asks for an interstitial. Its rewarded
+/// offer is open exactly while the screen is shown, so a reward earned elsewhere, or while it
+/// is hidden, never pays here.
 /// </summary>
 public sealed class NextLevelPanel : Behaviour
 {
@@ -50,6 +51,9 @@ public sealed class NextLevelPanel : Behaviour
 
     /// <summary>Declines the advert and pays the plain payout.</summary>
     public Button btn_Skip = null!;
+
+    /// <summary>Opens the chest screen after the payout of a chest level; the next level waits until it is left.</summary>
+    public OpenBoxSwitch? openBoxSwitch;
 
     private readonly Action onClickBtnClaim;
     private readonly Action onClickBtnClaimQuituple;
@@ -158,6 +162,14 @@ public sealed class NextLevelPanel : Behaviour
         var data = PlayerData.GetInstance();
         data.AddMoney(coin);
         yield return NextLevelWait;
+        if (openBoxSwitch != null && openBoxSwitch.TryOpen())
+        {
+            while (openBoxSwitch.IsOpen)
+            {
+                yield return null;
+            }
+        }
+
         GameManager.Instance!.LevelBegin();
         GameObject.SetActive(false);
     }

@@ -35,8 +35,8 @@ public static class EndScreensLayout
 
     /// <summary>
     /// Fills the screens "NextLevelPanel" and "RevivePanel" under <paramref name="canvas"/> and
-    /// adds "BonusChestPanel" as the last child of the level-complete screen, so that it draws
-    /// over that screen and hides with it. <paramref name="levelProgress"/> is the in-game
+    /// adds "BonusChestPanel" and then the chest of keys, "OpenBoxPanel", as the last children
+    /// of the level-complete screen, so that they draw over that screen and hide with it. <paramref name="levelProgress"/> is the in-game
     /// display's level progress bar; both screens take it while shown.
     /// </summary>
     public static void Build(Transform canvas, Transform levelProgress)
@@ -82,6 +82,9 @@ public static class EndScreensLayout
         // Over the level-complete screen and hidden with it; the switch opens it after bonus levels.
         var chest = BuildBonusChest(screen);
 
+        // Over it too: the chest of keys, which follows the payout of every fifth common level.
+        var openBox = OpenBoxLayout.Build(screen);
+
         var go = screen.GameObject;
         var panel = go.AddComponent<NextLevelPanel>();
         panel.trans_LevelProgressBG = levelProgress;
@@ -89,6 +92,9 @@ public static class EndScreensLayout
         panel.btn_Claim = claim;
         panel.btn_Skip = skip;
         go.AddComponent<BonusChestSwitch>().bonusChestPanel = chest;
+        var openBoxSwitch = go.AddComponent<OpenBoxSwitch>();
+        openBoxSwitch.openBoxPanel = openBox;
+        panel.openBoxSwitch = openBoxSwitch;
     }
 
     private static GameObject BuildBonusChest(RectTransform nextLevelScreen)
