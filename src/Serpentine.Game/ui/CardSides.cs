@@ -13,7 +13,7 @@ namespace Serpentine.Game.UI;
 public sealed class CardSides : Behaviour
 {
     /// <summary>Below this share of its full width a card shows no text.</summary>
-    public const float TextWidthShare = 0.25f;
+    public const float TextWidthShare = 0.4f;
 
     /// <summary>The face-down side.</summary>
     public GameObject back = null!;

@@ -52,6 +52,8 @@ public sealed class OpenBoxSwitch : Behaviour
             return false;
         }
 
+        // Over everything of the level-complete screen, the level progress bar it took in as well.
+        openBoxPanel.Transform.SetAsLastSibling();
         openBoxPanel.SetActive(true);
         return true;
     }

@@ -43,8 +43,8 @@ public static class OpenBoxLayout
     private static readonly Vector2 ScreenCardSize = new(1000f, 1800f);
     private static readonly Vector2 CardSize = new(250f, 300f);
     private const float CardGap = 30f;
-    private const float GridY = -40f;
-    private const float KeyRowY = -650f;
+    private const float GridY = -70f;
+    private const float KeyRowY = -660f;
     private const float KeySize = 92f;
     private const float KeyStep = 96f;
 
@@ -60,9 +60,9 @@ public static class OpenBoxLayout
         var card = ScreenKit.Card(screen, new Vector2(0f, -40f), ScreenCardSize, "幸运宝箱", ScreenKit.Magenta);
 
         // The grand prize: its picture on a glow, and what it is.
-        ScreenKit.Picture(card, "Glow", UiArt.Circle, new Vector2(0f, 640f), 330f, Glow);
-        var best = ScreenKit.Picture(card, "image_SkinDisplay", UiArt.Icon(UiIcon.Coin), new Vector2(0f, 640f), 290f);
-        var badge = ScreenKit.Slab(card, "BestBadge", Centre, new Vector2(0f, 455f), new Vector2(300f, 76f), ScreenKit.Gold, 38f).RectTransform;
+        ScreenKit.Picture(card, "Glow", UiArt.Circle, new Vector2(0f, 670f), 300f, Glow);
+        var best = ScreenKit.Picture(card, "image_SkinDisplay", UiArt.Icon(UiIcon.Coin), new Vector2(0f, 670f), 260f);
+        var badge = ScreenKit.Slab(card, "BestBadge", Centre, new Vector2(0f, 505f), new Vector2(300f, 76f), ScreenKit.Gold, 38f).RectTransform;
         ScreenKit.Label(badge, "Caption", "大奖", Centre, Vector2.Zero, new Vector2(280f, 70f), 50f, ScreenKit.Ink);
 
         var cards = card.CreateChild("Cards");
@@ -88,10 +88,10 @@ public static class OpenBoxLayout
 
         keys.GameObject.SetActive(false);
 
-        var getKeys = ScreenKit.SlabButton(card, "btn_GetKeys", new Vector2(330f, KeyRowY), new Vector2(270f, 120f), ScreenKit.Green, out var getKeysFace);
-        ScreenKit.Picture(getKeysFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-85f, 0f), 70f);
-        ScreenKit.Label(getKeysFace, "Caption", "+" + Number(OpenBoxInterface.AdvertKeys), Centre, new Vector2(10f, 0f), new Vector2(90f, 90f), 56f, Color.White);
-        ScreenKit.Picture(getKeysFace, "Key", UiArt.Icon(UiIcon.Key), new Vector2(85f, 0f), 76f);
+        var getKeys = ScreenKit.SlabButton(card, "btn_GetKeys", new Vector2(335f, KeyRowY), new Vector2(290f, 120f), ScreenKit.Green, out var getKeysFace);
+        ScreenKit.Picture(getKeysFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-95f, 0f), 64f);
+        ScreenKit.Label(getKeysFace, "Caption", "+" + Number(OpenBoxInterface.AdvertKeys), Centre, new Vector2(0f, 0f), new Vector2(90f, 90f), 56f, Color.White);
+        ScreenKit.Picture(getKeysFace, "Key", UiArt.Icon(UiIcon.Key), new Vector2(85f, 0f), 70f);
         getKeys.GameObject.SetActive(false);
 
         var close = CloseButton(card, new Vector2(0f, -810f));
