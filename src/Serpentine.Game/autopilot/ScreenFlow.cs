@@ -5,14 +5,15 @@ using Serpentine.Engine.Input;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Content;
 using Serpentine.Game.Core;
+using Serpentine.Game.UI;
 
 namespace Serpentine.Game.Autopilot;
 
 /// <summary>
 /// The autopilot between runs, pressing through the screens as a person would: the start
 /// screen's start control (a press off the buttons), the revive screen (the rewarded advert or
-/// restart), the level-complete screen (the advert payout or the plain one) and the bonus
-/// chest. It also clears what gets in the way: the advert test screen (its key), the daily
+/// restart), the level-complete screen (the advert payout or the plain one), the bonus
+/// chest and the chest of keys. It also clears what gets in the way: the advert test screen (its key), the daily
 /// calendar (its close button, claiming nothing) or a screen opened by a stray click (its close button).
 /// </summary>
 public sealed class ScreenFlow
@@ -39,6 +40,7 @@ public sealed class ScreenFlow
     private readonly AutopilotOptions _options;
     private readonly Random _chance;
     private readonly PointerOutput _hand;
+    private readonly KeyChestPilot _keyChest;
 
     private Showing _revive;
     private Showing _claim;
@@ -49,6 +51,7 @@ public sealed class ScreenFlow
     private bool _startHeld;
     private int _pressPlace;
     private GameObject? _chestPanel;
+    private OpenBoxInterface? _keyChestPanel;
     private bool _chestLooked;
 
     public ScreenFlow(Runtime runtime, AutopilotOptions options, Random chance, PointerOutput hand)
@@ -57,7 +60,11 @@ public sealed class ScreenFlow
         _options = options;
         _chance = chance;
         _hand = hand;
+        _keyChest = new KeyChestPilot(hand);
     }
+
+    /// <summary>What the autopilot did on the chests of keys.</summary>
+    public KeyChestPilot KeyChest => _keyChest;
 
     /// <summary>Where the run was started: the autopilot holds the pointer there while it drives.</summary>
     public Vector2 HoldPoint { get; private set; }
@@ -70,6 +77,7 @@ public sealed class ScreenFlow
     {
         _chestLooked = false;
         _chestPanel = null;
+        _keyChestPanel = null;
         _startPresses = 0;
         _startHeld = false;
     }
@@ -102,7 +110,16 @@ public sealed class ScreenFlow
             return PressBack(daily, "btn_CloseReward", "btn_CloseWindow", frame);
         }
 
+        // The chest of keys is drawn over the level-complete screen, which waits for it.
         var chest = ChestPanel(ui);
+        var keyChest = _keyChestPanel is { IsDestroyed: false } ? _keyChestPanel : null;
+        if (keyChest != null && keyChest.GameObject.ActiveInHierarchy)
+        {
+            Activity = "chest of keys";
+            return _keyChest.Step(keyChest.GameObject, keyChest, frame);
+        }
+
+        _keyChest.Hidden();
         if (Track(ref _chest, chest, frame))
         {
             _chest.Advert = _chance.NextDouble() < _options.OpenChestChance;
@@ -175,6 +192,7 @@ public sealed class ScreenFlow
         {
             _chestLooked = true;
             _chestPanel = ScreenPilot.FindObject(ui.Transform, ScreenNames.BonusChestPanel);
+            _keyChestPanel = ScreenPilot.FindObject(ui.Transform, ScreenNames.OpenBoxPanel)?.GetComponent<OpenBoxInterface>();
         }
 
         return _chestPanel is { IsDestroyed: false } ? _chestPanel : null;
@@ -260,6 +278,7 @@ public sealed class ScreenFlow
         _revive.SawAdvert |= _revive.AdvertPressedAt >= 0;
         _claim.SawAdvert |= _claim.AdvertPressedAt >= 0;
         _chest.SawAdvert |= _chest.AdvertPressedAt >= 0;
+        _keyChest.NoteAdvertShowing();
     }
 
     /// <summary>

@@ -19,6 +19,9 @@ public static class ScreenNames
     /// <summary>Shown inside the level-complete screen, over it.</summary>
     public const string BonusChestPanel = "BonusChestPanel";
 
+    /// <summary>The chest of keys, shown inside the level-complete screen, over it.</summary>
+    public const string OpenBoxPanel = "OpenBoxPanel";
+
     public const string CustomizePanel = "CustomizePanel";
 
     public const string DailyRewardPanel = "DailyRewardPanel";

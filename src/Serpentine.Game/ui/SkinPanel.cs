@@ -62,10 +62,8 @@ public sealed class SkinPanel : Behaviour
     private MeshRenderer layoutRenderer = null!;
     private readonly RewardedOffer offer;
 
-    // The random unlock under way: its button, and the skin drawn once the draw is made.
-    private int unlockingButton = -1;
-    private SkinItem? unlockingChoice;
-    private List<SkinItem>? unlockingCandidates;
+    // The random unlocks under way, one at most per page's button; another page's may run beside it.
+    private RandomUnlockRun?[] unlockRuns = Array.Empty<RandomUnlockRun?>();
 
     public SkinPanel() => offer = new RewardedOffer(GetReward);
 
@@ -73,8 +71,25 @@ public sealed class SkinPanel : Behaviour
 
     public IReadOnlyList<SkinItem> Items => skinItems;
 
-    /// <summary>True while a random unlock is running.</summary>
-    public bool IsUnlocking => unlockingButton >= 0;
+    /// <summary>True while a random unlock is running, of any page.</summary>
+    public bool IsUnlocking
+    {
+        get
+        {
+            for (var b = 0; b < unlockRuns.Length; b++)
+            {
+                if (unlockRuns[b] != null)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>True while page <paramref name="btnIndex"/>'s random unlock is running.</summary>
+    public bool IsUnlockingPage(int btnIndex) => btnIndex >= 0 && btnIndex < unlockRuns.Length && unlockRuns[btnIndex] != null;
 
     /// <summary>Selects skin <paramref name="id"/> and wears it, locked or not (only the random unlock highlights locked ones).</summary>
     public void SetSelect(int id)
@@ -132,7 +147,7 @@ public sealed class SkinPanel : Behaviour
     /// </summary>
     public void OnClickUnlockRandom(int btnIndex)
     {
-        if (btnIndex < 0 || btnIndex >= btns_UnlockRandom.Length || IsUnlocking)
+        if (btnIndex < 0 || btnIndex >= btns_UnlockRandom.Length || IsUnlockingPage(btnIndex))
         {
             return;
         }
@@ -144,9 +159,7 @@ public sealed class SkinPanel : Behaviour
         }
 
         btns_UnlockRandom[btnIndex].Enabled = false;
-        unlockingButton = btnIndex;
-        unlockingCandidates = candidates;
-        unlockingChoice = null;
+        unlockRuns[btnIndex] = new RandomUnlockRun(btnIndex, candidates);
         StartCoroutine(UnlockRandomRoutine(btnIndex));
     }
 
@@ -156,7 +169,13 @@ public sealed class SkinPanel : Behaviour
     /// </summary>
     public IEnumerator UnlockRandomRoutine(int btnIndex)
     {
-        var candidates = unlockingCandidates ?? LockedItemsOfPage(btnIndex);
+        var run = IsUnlockingPage(btnIndex) ? unlockRuns[btnIndex]! : null;
+        if (run == null)
+        {
+            yield break;
+        }
+
+        var candidates = run.Candidates;
         for (var pass = 0; pass < 2; pass++)
         {
             for (var i = 0; i < candidates.Count; i++)
@@ -167,14 +186,14 @@ public sealed class SkinPanel : Behaviour
         }
 
         var chosen = candidates[Rng.Range(0, candidates.Count)];
-        unlockingChoice = chosen;
+        run.Choice = chosen;
         for (var i = 0; i < chosen.data.id; i++)
         {
             yield return HighlightWait;
             Highlight(skinItems[i]);
         }
 
-        FinishUnlock();
+        FinishUnlock(run);
     }
 
     /// <summary>Pays what the last advert asked for: coins, or one advert towards a skin.</summary>
@@ -213,6 +232,7 @@ public sealed class SkinPanel : Behaviour
 
         SetSelect(Math.Clamp(PlayerData.GetInstance().CurSkinID, 1, skinItems.Length));
 
+        unlockRuns = new RandomUnlockRun?[btns_UnlockRandom.Length];
         for (var b = 0; b < btns_UnlockRandom.Length; b++)
         {
             var index = b;
@@ -230,13 +250,16 @@ public sealed class SkinPanel : Behaviour
     {
         offer.Close();
 
-        // Hidden mid-draw (the routine ends with the page): the coins are paid, so the skin is given now.
-        if (IsUnlocking)
+        // Hidden mid-draw (the routines end with the page): the coins are paid, so each run's
+        // skin is given now, in the order of the pages' buttons; the last one is worn.
+        for (var b = 0; b < unlockRuns.Length; b++)
         {
-            var candidates = unlockingCandidates!;
-            unlockingChoice ??= candidates[Rng.Range(0, candidates.Count)];
-            SetSelect(unlockingChoice.data.id);
-            FinishUnlock();
+            var run = unlockRuns[b];
+            if (run != null)
+            {
+                run.Choice ??= run.Candidates[Rng.Range(0, run.Candidates.Count)];
+                FinishUnlock(run);
+            }
         }
     }
 
@@ -248,16 +271,22 @@ public sealed class SkinPanel : Behaviour
         }
     }
 
-    private void FinishUnlock()
+    /// <summary>
+    /// Ends <paramref name="run"/>: its own skin is selected (another page's run may have
+    /// highlighted a skin after this one's last step) and unlocked, and its button works again.
+    /// </summary>
+    private void FinishUnlock(RandomUnlockRun run)
     {
-        var chosen = unlockingChoice!;
-        var button = unlockingButton;
-        unlockingButton = -1;
-        unlockingChoice = null;
-        unlockingCandidates = null;
+        var chosen = run.Choice!;
+        unlockRuns[run.Button] = null;
+        if (curSkin != chosen)
+        {
+            SetSelect(chosen.data.id);
+        }
+
         SkinDataManager.Unlock(chosen.data.id);
         chosen.UpdateUnlockState();
-        btns_UnlockRandom[button].Enabled = true;
+        btns_UnlockRandom[run.Button].Enabled = true;
     }
 
     private List<SkinItem> LockedItemsOfPage(int page)
