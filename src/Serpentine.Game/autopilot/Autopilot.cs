@@ -60,6 +60,9 @@ public sealed class Autopilot
 
     public DrivePlanner Planner => _planner;
 
+    /// <summary>What the autopilot did on the chests of keys.</summary>
+    public KeyChestPilot KeyChest => _screens.KeyChest;
+
     /// <summary>Counts the levels begun since the autopilot took over (the first one included).</summary>
     public int LevelSerial { get; private set; }
 

@@ -3,6 +3,7 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.Hosting;
 using Serpentine.Engine.Physics;
 using Serpentine.Engine.Prefs;
+using Serpentine.Game.Ads;
 using Serpentine.Game.Autopilot;
 using Serpentine.Game.Core;
 using Serpentine.Game.Level;
@@ -20,10 +21,15 @@ namespace Serpentine.Game.Tests.Autopilot;
 /// </summary>
 public sealed class AutopilotFixture
 {
-    public AutopilotFixture(AutopilotOptions? options = null, int seed = 5, MemoryPreferenceStore? store = null)
+    public AutopilotFixture(AutopilotOptions? options = null, int seed = 5, MemoryPreferenceStore? store = null, LocalAdNetworkSettings? network = null)
     {
         Store = store ?? new MemoryPreferenceStore();
         Host = new HeadlessHost(seed, Store);
+        if (network != null)
+        {
+            Host.Runtime.SetService(new AdSettings(AdConstants.Defaults, network));
+        }
+
         GameSetup.Register(Host.Runtime);
         if (!Host.Runtime.Resources.Contains(Obstacle_Bobs.BobResourcePath))
         {
