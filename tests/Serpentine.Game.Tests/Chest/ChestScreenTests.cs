@@ -71,6 +71,21 @@ public sealed class ChestScreenTests
     }
 
     [Fact]
+    public void A_run_of_the_same_seed_deals_the_same_chest()
+    {
+        static string Deal(int seed)
+        {
+            var game = new EndScreensHost(storedLevel: 5, seed: seed);
+            Reach(game);
+            return string.Join(" ", Rewards(game).rewards.Select(r => r.type + ":" + Number(r.num)));
+        }
+
+        var first = Deal(7);
+        Assert.Equal(first, Deal(7));
+        Assert.NotEqual(first, Deal(8));
+    }
+
+    [Fact]
     public void The_level_waits_while_the_chest_is_open_and_leaving_it_begins_the_next_level()
     {
         var game = OpenChest();
