@@ -17,8 +17,8 @@ namespace Serpentine.Game.UI;
 /// showing deals a new chest and gives three keys; each tap on a card spends one and turns that
 /// card over to the chest's next reward, which the chest's paying component pays at once. Once
 /// per chest a rewarded advert gives three keys more, enough to reach the grand prize. The way
-/// out hides the screen. The advert's reward handler is subscribed exactly while the screen is
-/// shown, and pays only for an advert this screen asked for.
+/// out hides the screen. Its rewarded offer is open exactly while the screen is shown, and pays
+/// only for an advert this screen asked for.
 /// </summary>
 public sealed class OpenBoxInterface : Behaviour
 {
@@ -59,11 +59,10 @@ public sealed class OpenBoxInterface : Behaviour
     private readonly Action<int?> onRefresh;
     private readonly Action onClickBtnGetKeys;
     private readonly Action onClickBtnClose;
-    private readonly Action<AdElement> getKeysReward;
 
-    // The advert on the shared unit was asked for by this screen's get-keys button. The
-    // level-complete screen under this one listens to the same unit; its advert pays nothing here.
-    private bool hasAskedReward;
+    // The level-complete screen under this one shares the rewarded unit; the offer pays only
+    // for this screen's own request.
+    private readonly RewardedOffer getKeysOffer;
 
     // The advert's keys were given for this chest.
     private bool hasGotAdvertKeys;
@@ -73,7 +72,7 @@ public sealed class OpenBoxInterface : Behaviour
         onRefresh = OnRefresh;
         onClickBtnGetKeys = OnClickBtnGetKeys;
         onClickBtnClose = OnClickBtnClose;
-        getKeysReward = GetKeysReward;
+        getKeysOffer = new RewardedOffer(GetKeysReward);
     }
 
     /// <summary>Keys left.</summary>
@@ -84,8 +83,6 @@ public sealed class OpenBoxInterface : Behaviour
 
     /// <summary>Whether the advert's keys were given for this chest.</summary>
     public bool HasGotAdvertKeys => hasGotAdvertKeys;
-
-    private static AdElement RewardedAd => SdkNetAd.GetAd(SdkNetConst.RewardedVideoAdUnits[0]);
 
     /// <summary>Spends a key and turns card <paramref name="itemIndex"/> over to the chest's next reward; nothing without keys.</summary>
     public void GetReward(int itemIndex)
@@ -149,7 +146,6 @@ public sealed class OpenBoxInterface : Behaviour
         openBoxRewards.EventOnRefresh += onRefresh;
         openBoxRewards.Refresh();
         keyNum = KeysPerChest;
-        hasAskedReward = false;
         hasGotAdvertKeys = false;
         HideAllKeys();
         StartCoroutine(RefreshKeys());
@@ -158,17 +154,14 @@ public sealed class OpenBoxInterface : Behaviour
             items[i].Refresh();
         }
 
-        RewardedAd.EventUserEarnedReward += getKeysReward;
+        getKeysOffer.Open();
         ShowGetKeys();
     }
 
     protected override void OnDisable()
     {
         openBoxRewards.EventOnRefresh -= onRefresh;
-        var rewarded = RewardedAd;
-        rewarded.EventUserEarnedReward -= getKeysReward;
-        rewarded.Hide();
-        hasAskedReward = false;
+        getKeysOffer.Close();
     }
 
     // The advert may load, or be used up, while the chest is open: the button follows it. An
@@ -192,19 +185,12 @@ public sealed class OpenBoxInterface : Behaviour
         }
 
         // Nothing is given here; the reward report gives the keys.
-        hasAskedReward = true;
         btn_GetKeys.GameObject.SetActive(false);
-        RewardedAd.Show();
+        getKeysOffer.Ask();
     }
 
-    private void GetKeysReward(AdElement adElement)
+    private void GetKeysReward()
     {
-        if (!hasAskedReward)
-        {
-            return;
-        }
-
-        hasAskedReward = false;
         if (hasGotAdvertKeys)
         {
             return;

@@ -4,6 +4,7 @@ using Pellmoor.AdMechanism.ChestReward;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Core;
 using Serpentine.Game.UI;
 using UiText = Serpentine.Engine.UI.Text;
 
@@ -18,8 +19,6 @@ namespace Serpentine.Game.Content.UI;
 /// </summary>
 public static class OpenBoxLayout
 {
-    public const string ScreenName = "OpenBoxPanel";
-
     /// <summary>The chest's ordinary rewards: eight coin amounts.</summary>
     public static readonly int[] CoinRewards = { 50, 80, 100, 120, 150, 200, 250, 300 };
 
@@ -54,13 +53,13 @@ public static class OpenBoxLayout
     /// </summary>
     public static GameObject Build(RectTransform nextLevelScreen)
     {
-        var screen = nextLevelScreen.CreateChild(ScreenName);
+        var screen = nextLevelScreen.CreateChild(ScreenNames.OpenBoxPanel);
         screen.StretchToParent();
         ScreenKit.Backdrop(screen, DeepDim);
         var card = ScreenKit.Card(screen, new Vector2(0f, -40f), ScreenCardSize, "幸运宝箱", ScreenKit.Magenta);
 
         // The grand prize: its picture on a glow, and what it is.
-        ScreenKit.Picture(card, "Glow", UiArt.Circle, new Vector2(0f, 670f), 300f, Glow);
+        ScreenKit.Picture(card, "Glow", PaintedShapes.Circle, new Vector2(0f, 670f), 300f, Glow);
         var best = ScreenKit.Picture(card, "image_SkinDisplay", UiArt.Icon(UiIcon.Coin), new Vector2(0f, 670f), 260f);
         var badge = ScreenKit.Slab(card, "BestBadge", Centre, new Vector2(0f, 505f), new Vector2(300f, 76f), ScreenKit.Gold, 38f).RectTransform;
         ScreenKit.Label(badge, "Caption", "大奖", Centre, Vector2.Zero, new Vector2(280f, 70f), 50f, ScreenKit.Ink);
@@ -129,7 +128,7 @@ public static class OpenBoxLayout
         var backFace = backImage.RectTransform;
         var inner = ScreenKit.Panel(backFace, "Inner", CardBackInner, 26f).RectTransform;
         inner.StretchToParent(18f);
-        ScreenKit.Picture(backFace, "Emblem", UiArt.Circle, new Vector2(0f, 10f), 150f, CardBack);
+        ScreenKit.Picture(backFace, "Emblem", PaintedShapes.Circle, new Vector2(0f, 10f), 150f, CardBack);
         var mark = ScreenKit.Label(backFace, "Mark", "?", Centre, new Vector2(0f, 10f), new Vector2(150f, 150f), 120f, ScreenKit.Gold);
 
         var front = root.CreateChild("Front");
@@ -137,7 +136,7 @@ public static class OpenBoxLayout
         front.Transform.LocalRotation = MathX.Euler(0f, 180f, 0f);
         var frontFace = ScreenKit.Slab(front, "Face", Centre, Vector2.Zero, CardSize, CardFront, 36f).RectTransform;
         var frame = ScreenKit.Panel(frontFace, "Frame", ScreenKit.Gold.WithAlpha(0.55f), 26f);
-        frame.Sprite = UiArt.RoundedFrame(26f, 6f);
+        frame.Sprite = PaintedShapes.RoundedFrame(26f, 6f);
         frame.RectTransform.StretchToParent(12f);
 
         var money = frontFace.CreateChild("trans_MoneySprite");
@@ -145,7 +144,7 @@ public static class OpenBoxLayout
         ScreenKit.Picture(money, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(0f, 40f), 150f);
         var amount = ScreenKit.Label(money, "text_Money", "0", Centre, new Vector2(0f, -90f), new Vector2(230f, 80f), 64f, GoldInk);
 
-        var skin = ScreenKit.Picture(frontFace, "sprite_Skin", UiArt.Circle, new Vector2(0f, 0f), 230f);
+        var skin = ScreenKit.Picture(frontFace, "sprite_Skin", PaintedShapes.Circle, new Vector2(0f, 0f), 230f);
         skin.GameObject.SetActive(false);
 
         var button = root.GameObject.AddComponent<Button>();
