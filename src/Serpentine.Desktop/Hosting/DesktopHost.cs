@@ -3,6 +3,7 @@ using Raylib_cs;
 using Serpentine.Desktop.Ads;
 using Serpentine.Desktop.Audio;
 using Serpentine.Desktop.Feedback;
+using Serpentine.Desktop.Input;
 using Serpentine.Desktop.Rendering;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
@@ -38,6 +39,10 @@ public sealed class DesktopHost : IViewShake
     private int _windowWidth;
     private int _windowHeight;
     private readonly HostPause _pause = new();
+    private readonly DesktopInput _input = new();
+    private ScreenKeys? _keys;
+    private PauseMenu? _menu;
+    private bool _hadFocus;
     private bool _held;
     // Set by a stop signal's thread as well as by the game's.
     private volatile bool _quit;
@@ -95,6 +100,12 @@ public sealed class DesktopHost : IViewShake
 
     /// <summary>Keeps the app paused while something covers the game (the advert card), as losing focus does.</summary>
     public void HoldPause(bool hold) => _held = hold;
+
+    /// <summary>The pause menu over a run (Escape); add buttons to it once the host has started.</summary>
+    public PauseMenu PauseMenu => _menu ?? throw new InvalidOperationException("the host has not started");
+
+    /// <summary>The window's input, queued press by press.</summary>
+    public DesktopInput Input => _input;
 
     /// <summary>Closes the window after the current frame.</summary>
     public void Quit() => _quit = true;
@@ -178,6 +189,11 @@ public sealed class DesktopHost : IViewShake
             return false;
         }
 
+        _input.Open();
+        _bootLog.Info(_input.EveryPress
+            ? "input: every press and release, as the window reports them"
+            : "input: read once a frame (the window's own reports are out of reach here)");
+
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 281);
@@ -201,6 +217,9 @@ public sealed class DesktopHost : IViewShake
         _runtime.Log.Info($"{_bootstrap.Name}: window {_windowWidth}x{_windowHeight}, view {_view.Width}x{_view.Height}, seed {_options.Seed}, progress in {prefsPath}");
         _bootstrap.Register(_runtime);
         _bootstrap.Attach?.Invoke(this);
+        _keys = ScreenKeys.Install(_runtime);
+        _menu = new PauseMenu(_runtime);
+        AddOverlay(_menu);
         AdvertOverlay.Install(this, _options.AdTest);
         DevScript.Install(_runtime, _options.DevScript);
         _runtime.Scenes.LoadScene(_bootstrap.FirstScene);
@@ -215,41 +234,48 @@ public sealed class DesktopHost : IViewShake
     /// <summary>Full screen on F11, the letterbox after a resize, pause while the window is away.</summary>
     internal void HandleWindow()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (_input.Queue.FullScreenAsked || (!_input.EveryPress && Raylib.IsKeyPressed(KeyboardKey.F11)))
         {
+            _input.Queue.FullScreenAsked = false;
             // A borderless window over the monitor: no mode change, quick to leave again.
             Raylib.ToggleBorderlessWindowed();
         }
 
         Relayout(force: false);
-        var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-        if (_pause.Update(Runtime, away, _held))
+        // A window that opens without focus still plays its splash and loads: only losing
+        // focus it once had pauses the game.
+        var focused = Raylib.IsWindowFocused();
+        _hadFocus |= focused;
+        var away = (_hadFocus && !focused) || Raylib.IsWindowMinimized();
+        var wasPausing = _pause.Pausing;
+        var resumed = _pause.Update(Runtime, away, _held || (_menu?.IsOpen ?? false));
+        if (!wasPausing && _pause.Pausing)
+        {
+            _input.ReleaseAll();
+        }
+
+        if (resumed)
         {
             // The time spent away is not game time to catch up on.
             _driver.Reset();
         }
     }
 
-    /// <summary>Mouse or touch is the pointer; holding space holds it too. Keys go to the game as they are.</summary>
-    private void ReadInput()
+    /// <summary>Collects what the window reported; the game takes it frame by frame in <see cref="FeedInput"/>.</summary>
+    private void ReadInput() => _input.Collect();
+
+    /// <summary>One game frame's input: the queued presses, a scripted hold over them, none of the pointer under autoplay.</summary>
+    private void FeedInput()
     {
         var input = Runtime.Input;
-        var touches = Raylib.GetTouchPointCount();
-        var window = touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left) || touches > 0 || Raylib.IsKeyDown(KeyboardKey.Space);
-        var view = _layout.WindowToView(window);
+        // Under autoplay the autopilot's hand is the pointer.
+        _input.Feed(input, _layout, keysDrive: !(_keys?.ScreenUp ?? false), pointerToGame: _autoplay == null);
+        var down = false;
+        var view = Vector2.Zero;
         _scriptedHold.Apply(_gameFrames, _layout, ref down, ref view);
-
-        if (_autoplay == null)
+        if (down && _autoplay == null)
         {
-            // Under autoplay the autopilot's hand is the pointer.
-            input.SetPointer(down, view);
-        }
-
-        foreach (var (key, raylibKey) in KeyMap.All)
-        {
-            // A tap that went down and up between two frames still counts as down for one.
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey));
+            input.SetPointer(true, view);
         }
     }
 
@@ -265,8 +291,10 @@ public sealed class DesktopHost : IViewShake
         var runtime = Runtime;
         if (runtime.IsPaused)
         {
+            FeedInput();
             runtime.StepPaused();
             _pausedFrames++;
+            _menu?.HandleInput(_view.Size);
             return;
         }
 
@@ -274,8 +302,16 @@ public sealed class DesktopHost : IViewShake
         for (var i = 0; i < frames; i++)
         {
             _autoplay?.BeforeFrame();
+            FeedInput();
             runtime.Step((float)_driver.StepSeconds);
             _gameFrames++;
+            if (_keys is { PauseRequested: true })
+            {
+                _keys.PauseRequested = false;
+                _menu?.Open();
+                break;
+            }
+
             if (_autoplay is { Done: true })
             {
                 _quit = true;
@@ -363,6 +399,7 @@ public sealed class DesktopHost : IViewShake
         _audio?.Dispose();
         if (Raylib.IsWindowReady())
         {
+            _input.Close();
             Raylib.CloseWindow();
         }
     }
