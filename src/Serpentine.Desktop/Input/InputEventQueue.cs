@@ -26,6 +26,8 @@ public sealed class InputEventQueue
     private bool _spaceHold;
     private bool _gamepadHold;
     private Vector2 _mousePosition;
+    private Vector2 _eventPosition;
+    private int _moveMark = -1;
 
     /// <summary>Events not yet given to the game.</summary>
     public int Pending => _pending.Count - _head;
@@ -50,7 +52,12 @@ public sealed class InputEventQueue
     }
 
     /// <summary>The mouse's place now, for frames whose events are all given.</summary>
-    public void MoveMouse(Vector2 window) => _mousePosition = window;
+    public void MoveMouse(Vector2 window)
+    {
+        _mousePosition = window;
+        // Newer than every event queued so far, older than those that come after.
+        _moveMark = _pending.Count;
+    }
 
     /// <summary>Forgets every press, given or waiting, as when the window goes away.</summary>
     public void ReleaseAll()
@@ -58,6 +65,7 @@ public sealed class InputEventQueue
         _pending.Clear();
         _head = 0;
         _mouse = _spaceHold = _gamepadHold = false;
+        _moveMark = -1;
         Array.Clear(_keyDown);
     }
 
@@ -71,7 +79,6 @@ public sealed class InputEventQueue
     {
         Array.Clear(_keyChanged);
         var pointerChanged = false;
-        var position = _mousePosition;
         while (_head < _pending.Count)
         {
             var e = _pending[_head];
@@ -114,14 +121,12 @@ public sealed class InputEventQueue
             _mouse = mouse;
             _spaceHold = space;
             _gamepadHold = pad;
-            if (held != wasHeld)
+            if (e.Source == InputSource.Mouse)
             {
-                pointerChanged = true;
-                if (e.Source == InputSource.Mouse)
-                {
-                    position = e.Position;
-                }
+                _eventPosition = e.Position;
             }
+
+            pointerChanged |= held != wasHeld;
 
             if (key != Key.None && _keyDown[keyIndex] != e.Down)
             {
@@ -131,10 +136,16 @@ public sealed class InputEventQueue
             }
         }
 
+        // The mouse's place now once every event before it is given, else where the last given one happened.
+        var position = _moveMark >= 0 && _head >= _moveMark ? _mousePosition : _eventPosition;
         if (_head == _pending.Count)
         {
             _pending.Clear();
             _head = 0;
+            if (_moveMark >= 0)
+            {
+                _moveMark = 0;
+            }
         }
 
         if (pointerToGame)
