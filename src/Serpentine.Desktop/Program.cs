@@ -36,7 +36,14 @@ public static class Program
             return DesktopCommandLine.UsageExitCode;
         }
 
+        if (outcome.VersionRequested)
+        {
+            Console.Out.WriteLine("Serpentine " + GameVersion.Text);
+            return 0;
+        }
+
         var options = outcome.Options!;
+        LogFile.Open();
         var bootstrap = GameBootstrap.For(options);
         var log = new EngineLog();
         ConsoleLog.Attach(log);

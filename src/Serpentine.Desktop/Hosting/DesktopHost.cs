@@ -190,6 +190,7 @@ public sealed class DesktopHost : IViewShake
         }
 
         _input.Open();
+        _input.Queue.DeveloperKeys = _options.Dev || _options.AdTest != null || _options.DevScript != null;
         _bootLog.Info(_input.EveryPress
             ? "input: every press and release, as the window reports them"
             : "input: read once a frame (the window's own reports are out of reach here)");

@@ -43,6 +43,9 @@ public sealed record DesktopOptions
     /// <summary>The autopilot plays: a demo with an "AUTO" badge in the window, a run of levels headless.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The developer's keys (F9) work.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>With <see cref="Autoplay"/>: quit after this many levels; null plays on.</summary>
     public int? Levels { get; init; }
 }

@@ -41,8 +41,16 @@ public sealed class InputEventQueue
     /// <summary>Set by a press of F11, the window's full-screen key; the host takes it once a displayed frame.</summary>
     public bool FullScreenAsked { get; set; }
 
+    /// <summary>Lets the developer's key (F9, the advert test screen) through; a player's run drops it.</summary>
+    public bool DeveloperKeys { get; set; }
+
     public void Add(in RawInputEvent e)
     {
+        if (!DeveloperKeys && e.Source == InputSource.Key && e.Code == (int)KeyboardKey.F9)
+        {
+            return;
+        }
+
         if (e.Source == InputSource.Key && e.Down && e.Code == (int)KeyboardKey.F11)
         {
             FullScreenAsked = true;
