@@ -42,7 +42,7 @@ public sealed class DesktopHost : IViewShake
     private readonly DesktopInput _input = new();
     private ScreenKeys? _keys;
     private PauseMenu? _menu;
-    private bool _hadFocus;
+    private readonly FocusWatch _focus = new();
     private bool _held;
     // Set by a stop signal's thread as well as by the game's.
     private volatile bool _quit;
@@ -243,11 +243,7 @@ public sealed class DesktopHost : IViewShake
         }
 
         Relayout(force: false);
-        // A window that opens without focus still plays its splash and loads: only losing
-        // focus it once had pauses the game.
-        var focused = Raylib.IsWindowFocused();
-        _hadFocus |= focused;
-        var away = (_hadFocus && !focused) || Raylib.IsWindowMinimized();
+        var away = _focus.Away(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         var wasPausing = _pause.Pausing;
         var resumed = _pause.Update(Runtime, away, _held || (_menu?.IsOpen ?? false));
         if (!wasPausing && _pause.Pausing)
