@@ -43,6 +43,11 @@ public static class Program
         }
 
         var options = outcome.Options!;
+        if (options.ExportIcon is { } icon)
+        {
+            return GameIcon.Export(icon, GameIcon.Size, out var why) ? 0 : Fail(why);
+        }
+
         LogFile.Open();
         var bootstrap = GameBootstrap.For(options);
         var log = new EngineLog();
@@ -86,5 +91,11 @@ public static class Program
     {
         var folder = Path.GetDirectoryName(PreferenceLocation.Resolve(options.DataDir))!;
         return DataFolder.Open(folder, log, options.DataDir != null ? "--data-dir " + options.DataDir : null);
+    }
+
+    private static int Fail(string why)
+    {
+        Console.Error.WriteLine("error: " + why);
+        return 1;
     }
 }

@@ -27,7 +27,7 @@ public static class DesktopCommandLine
         };
         var window = new Option<WindowSize?>("--window")
         {
-            Description = $"Window size in pixels (default {WindowSize.Default})",
+            Description = $"Window size (default: as last left, or the largest that fits the screen; {WindowSize.Default} for scripted runs)",
             HelpName = "WxH",
             CustomParser = ParseWindow,
         };
@@ -98,6 +98,12 @@ public static class DesktopCommandLine
             CustomParser = r => WholeNumber(r, "--levels"),
         };
 
+        var exportIcon = new Option<string?>("--export-icon")
+        {
+            Description = "Write the game's icon to this PNG file (256x256) and quit; the release build uses it",
+            HelpName = "FILE",
+        };
+
         var dev = new Option<bool>("--dev")
         {
             Description = "With --help: also list the developer's options and keys; in a run: the developer's keys work",
@@ -111,7 +117,7 @@ public static class DesktopCommandLine
         var root = new RootCommand("Serpentine: hold to drive, let go to brake.")
         {
             dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame,
-            autoplay, levels, dev, version,
+            autoplay, levels, dev, version, exportIcon,
         };
 
         // Our own --version, printed the game's way.
@@ -124,7 +130,7 @@ public static class DesktopCommandLine
         }
 
         var player = new Option[] { window, dataDir, autoplay, levels, headless, frames, seed, screenshot, version, dev };
-        var developer = new Option[] { benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame };
+        var developer = new Option[] { benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame, exportIcon };
         var usage = Usage(player, developer, withDeveloper: true);
         var result = root.Parse(args);
         if (result.Action is HelpAction)
@@ -154,6 +160,7 @@ public static class DesktopCommandLine
             DataDir = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
             Window = result.GetValue(window) ?? WindowSize.Default,
+            WindowAsked = result.GetValue(window) != null,
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
@@ -167,6 +174,7 @@ public static class DesktopCommandLine
             Autoplay = result.GetValue(autoplay),
             Levels = result.GetValue(levels),
             Dev = result.GetValue(dev),
+            ExportIcon = result.GetValue(exportIcon),
         };
 
         Validate(options, errors);
@@ -236,6 +244,11 @@ public static class DesktopCommandLine
         if (o.Headless && o.HoldFromFrame != null)
         {
             errors.Add("--hold-from-frame needs a window; it cannot be combined with --headless");
+        }
+
+        if (o.ExportIcon is { } icon && !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            errors.Add($"--export-icon needs a file name ending in .png, not '{icon}'");
         }
 
         if (o.Levels is < 1)

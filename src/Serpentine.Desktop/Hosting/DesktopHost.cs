@@ -31,6 +31,7 @@ public sealed class DesktopHost : IViewShake
     private readonly FixedStepDriver _driver = new(GameStep, maxFramesPerTick: 4);
     private readonly ViewShake _shake = new();
     private readonly ViewTarget _view = new();
+    private readonly LetterboxBackdrop _backdrop = new();
     private Runtime? _runtime;
     private SceneRenderer? _renderer;
     private OverlayContext? _overlay;
@@ -43,6 +44,10 @@ public sealed class DesktopHost : IViewShake
     private ScreenKeys? _keys;
     private PauseMenu? _menu;
     private readonly FocusWatch _focus = new();
+    private string? _placementPath;
+    private WindowPlacement? _windowed;
+    private bool _savedFullScreen;
+    private double _placementDirty;
     private bool _held;
     // Set by a stop signal's thread as well as by the game's.
     private volatile bool _quit;
@@ -165,10 +170,18 @@ public sealed class DesktopHost : IViewShake
     {
         RaylibLog.Install();
         var bench = _options.BenchRenderFrames != null;
-        var flags = ConfigFlags.ResizableWindow;
+        // A sharp view on a scaled desktop: the framebuffer has the monitor's pixels, the letterbox maps them.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!bench)
         {
             flags |= ConfigFlags.VSyncHint;
+        }
+
+        var placing = !_options.WindowAsked && !_options.Scripted;
+        if (placing)
+        {
+            // Opened hidden, then placed once the monitor is known, so it never flashes at the wrong size.
+            flags |= ConfigFlags.HiddenWindow;
         }
 
         // Without a display the window library crashes instead of failing: ask it only when one answers.
@@ -195,12 +208,85 @@ public sealed class DesktopHost : IViewShake
             ? "input: every press and release, as the window reports them"
             : "input: read once a frame (the window's own reports are out of reach here)");
 
+        GameIcon.Apply();
+        if (placing)
+        {
+            Place();
+        }
+
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 281);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(bench ? 0 : refresh > 0 ? refresh : 60);
         return true;
+    }
+
+    /// <summary>Sizes and places the hidden window as the player left it, or fitted to the screen, then shows it.</summary>
+    private void Place()
+    {
+        _placementPath = WindowPlacement.PathBeside(FilePreferenceStore.DefaultPath(_options.DataDir));
+        var saved = WindowPlacement.Load(_placementPath, _bootLog);
+        if (!NativeGlfw.TryGetWorkArea(out var ax, out var ay, out var aw, out var ah))
+        {
+            var monitor = Raylib.GetCurrentMonitor();
+            var at = Raylib.GetMonitorPosition(monitor);
+            (ax, ay, aw, ah) = ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+
+        var p = aw > 0 && ah > 0 ? WindowFit.Choose(saved, ax, ay, aw, ah) : saved ?? new WindowPlacement(0, 0, WindowSize.Default.Width, WindowSize.Default.Height, false);
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _windowed = p with { FullScreen = false };
+        _savedFullScreen = p.FullScreen;
+        if (p.FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        _bootLog.Info($"window {p.Width}x{p.Height} at {p.X},{p.Y}{(p.FullScreen ? ", full screen" : "")} in a work area of {aw}x{ah}{(saved != null ? ", as last left" : "")}");
+    }
+
+    /// <summary>
+    /// Notes where the window is while it is not full screen, and whether it is full screen, to
+    /// open that way next time; kept a second after the last change (a drag moves it every frame),
+    /// and at the close.
+    /// </summary>
+    private void TrackPlacement(double elapsed)
+    {
+        if (_placementPath == null || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        var full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        var now = _windowed;
+        if (!full)
+        {
+            var at = Raylib.GetWindowPosition();
+            now = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        }
+
+        if (now != _windowed || full != _savedFullScreen)
+        {
+            _windowed = now;
+            _savedFullScreen = full;
+            _placementDirty = 1.0;
+        }
+        else if (_placementDirty > 0 && (_placementDirty -= elapsed) <= 0)
+        {
+            SavePlacement();
+        }
+    }
+
+    private void SavePlacement()
+    {
+        if (_placementPath != null && _windowed != null)
+        {
+            _placementDirty = 0;
+            (_windowed with { FullScreen = _savedFullScreen }).Save(_placementPath, _runtime?.Log ?? _bootLog);
+        }
     }
 
     private void StartGame()
@@ -243,6 +329,7 @@ public sealed class DesktopHost : IViewShake
         }
 
         Relayout(force: false);
+        TrackPlacement(Raylib.GetFrameTime());
         var away = _focus.Away(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         var wasPausing = _pause.Pausing;
         var resumed = _pause.Update(Runtime, away, _held || (_menu?.IsOpen ?? false));
@@ -345,12 +432,18 @@ public sealed class DesktopHost : IViewShake
 
         _shake.Advance(elapsed);
         var offset = _shake.Offset(_layout.Height);
-        Raylib.BeginDrawing();
         var covered = offset == Vector2.Zero && _layout.X == 0 && _layout.Y == 0
             && _layout.Width >= _windowWidth && _layout.Height >= _windowHeight;
-        if (!covered)
+        var bars = _layout.Width < _windowWidth - 1 || _layout.Height < _windowHeight - 1;
+        Raylib.BeginDrawing();
+        if (bars)
         {
-            // The bars (and whatever a shake uncovers); a view filling the window overwrites every pixel anyway.
+            // Bars beside the view: a dim, blurred echo of it rather than black.
+            _backdrop.Draw(_view, _windowWidth, _windowHeight);
+        }
+        else if (!covered)
+        {
+            // Whatever a shake uncovers; a view filling the window overwrites every pixel anyway.
             Raylib.ClearBackground(Color.Black);
         }
 
@@ -370,7 +463,10 @@ public sealed class DesktopHost : IViewShake
 
         _windowWidth = w;
         _windowHeight = h;
-        var pixelsPerUnit = w > 0 ? Raylib.GetRenderWidth() / (float)w : 1f;
+        // With the high-DPI flag the framebuffer has the window's units times the desktop's scale.
+        // (raylib's render size is the one the window opened with, not updated on a resize.)
+        var scale = Raylib.GetWindowScaleDPI().X;
+        var pixelsPerUnit = scale > 0f ? scale : 1f;
         _layout = Letterbox.Fit(w, h, pixelsPerUnit);
         _view.EnsureSize(_layout.PixelWidth, _layout.PixelHeight);
         Runtime.Input.ViewSize = new Vector2(_layout.PixelWidth, _layout.PixelHeight);
@@ -392,10 +488,16 @@ public sealed class DesktopHost : IViewShake
     {
         _overlay?.Dispose();
         _renderer?.Dispose();
+        _backdrop.Dispose();
         _view.Dispose();
         _audio?.Dispose();
         if (Raylib.IsWindowReady())
         {
+            if (_placementDirty > 0)
+            {
+                SavePlacement();
+            }
+
             _input.Close();
             Raylib.CloseWindow();
         }
