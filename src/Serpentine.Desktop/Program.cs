@@ -8,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
+
         // Whatever fails, the terminal gets one line and the trace goes to the log file.
         FailureHandler.CoverOtherThreads(Console.Error, WriteTrace);
         return FailureHandler.Run(() => Play(args), Console.Error, WriteTrace);
