@@ -50,7 +50,7 @@ public sealed class InputEventQueueTests
     public void A_quick_key_tap_is_pressed_in_one_frame_and_up_in_the_next_and_keys_keep_their_order()
     {
         var host = new HeadlessHost();
-        var queue = new InputEventQueue();
+        var queue = new InputEventQueue { DeveloperKeys = true };
         queue.Add(Key(KeyboardKey.P, true));
         queue.Add(Key(KeyboardKey.P, false));
         queue.Add(Key(KeyboardKey.F9, true));
@@ -67,6 +67,21 @@ public sealed class InputEventQueueTests
 
         // The F9 press waits behind P's release: it came after it.
         Assert.Equal(new[] { "P! F9-", "P- F9!", "P- F9-" }, log);
+    }
+
+    [Fact]
+    public void A_players_run_drops_the_developers_key()
+    {
+        var host = new HeadlessHost();
+        var queue = new InputEventQueue();
+        queue.Add(Key(KeyboardKey.F9, true));
+        queue.Add(Key(KeyboardKey.F11, true));
+        queue.Feed(host.Input, Layout, keysDrive: true, keyHoldPoint: Vector2.Zero);
+        host.Step();
+
+        Assert.False(host.Input.GetKey(Engine.Input.Key.F9));
+        Assert.True(host.Input.GetKeyDown(Engine.Input.Key.F11));
+        Assert.True(queue.FullScreenAsked);
     }
 
     [Fact]
