@@ -330,7 +330,8 @@ public sealed class DesktopHost : IViewShake
 
         Relayout(force: false);
         TrackPlacement(Raylib.GetFrameTime());
-        var away = _focus.Away(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        var away = _focus.Away(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), _input.Queue.PressSeen);
+        _input.Queue.PressSeen = false;
         var wasPausing = _pause.Pausing;
         var resumed = _pause.Update(Runtime, away, _held || (_menu?.IsOpen ?? false));
         if (!wasPausing && _pause.Pausing)

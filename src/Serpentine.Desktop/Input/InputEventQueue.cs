@@ -44,8 +44,12 @@ public sealed class InputEventQueue
     /// <summary>Lets the developer's key (F9, the advert test screen) through; a player's run drops it.</summary>
     public bool DeveloperKeys { get; set; }
 
+    /// <summary>Set by any press the window reports; the host takes it (a press means the window has focus).</summary>
+    public bool PressSeen { get; set; }
+
     public void Add(in RawInputEvent e)
     {
+        PressSeen |= e.Down;
         if (!DeveloperKeys && e.Source == InputSource.Key && e.Code == (int)KeyboardKey.F9)
         {
             return;
