@@ -1,6 +1,7 @@
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Input;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Autopilot;
 using Serpentine.Game.Core;
 
 namespace Serpentine.Desktop.Input;
@@ -17,12 +18,12 @@ public sealed class ScreenKeys : IFrameSystem
     // main button, the first of each list that can be pressed.
     private static readonly Row[] Rows =
     {
-        new(new[] { "SdkNetAdTest" }, Array.Empty<string>(), Array.Empty<string>(), CloseByHiding: true),
-        new(new[] { "DailyRewardPanel", "panel" }, new[] { "btn_CloseReward", "btn_CloseWindow", "btn_Close" }, new[] { "btn_CloseReward", "btn_Claim", "btn_Close" }),
-        new(new[] { "BonusChestPanel" }, new[] { "btn_Skip" }, new[] { "btn_Open", "btn_Skip" }),
-        new(new[] { "NextLevelPanel" }, new[] { "btn_Skip" }, new[] { "btn_Claim", "btn_Skip" }),
-        new(new[] { "RevivePanel" }, new[] { "btn_Restart" }, new[] { "btn_Revive", "btn_Restart" }),
-        new(new[] { "CustomizePanel" }, new[] { "btn_Return" }, Array.Empty<string>()),
+        new(new[] { ScreenFlow.AdTestScreen }, Array.Empty<string>(), Array.Empty<string>(), CloseByHiding: true),
+        new(new[] { ScreenNames.DailyRewardPanel, ScreenFlow.DailyRewardWindow }, new[] { "btn_CloseReward", "btn_CloseWindow", "btn_Close" }, new[] { "btn_CloseReward", "btn_Claim", "btn_Close" }),
+        new(new[] { ScreenNames.BonusChestPanel }, new[] { "btn_Skip" }, new[] { "btn_Open", "btn_Skip" }),
+        new(new[] { ScreenNames.NextLevelPanel }, new[] { "btn_Skip" }, new[] { "btn_Claim", "btn_Skip" }),
+        new(new[] { ScreenNames.RevivePanel }, new[] { "btn_Restart" }, new[] { "btn_Revive", "btn_Restart" }),
+        new(new[] { ScreenNames.CustomizePanel }, new[] { "btn_Return" }, Array.Empty<string>()),
     };
 
     private readonly Runtime _runtime;
