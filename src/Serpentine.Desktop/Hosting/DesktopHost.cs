@@ -44,10 +44,7 @@ public sealed class DesktopHost : IViewShake
     private ScreenKeys? _keys;
     private PauseMenu? _menu;
     private readonly FocusWatch _focus = new();
-    private string? _placementPath;
-    private WindowPlacement? _windowed;
-    private bool _savedFullScreen;
-    private double _placementDirty;
+    private WindowKeeper? _keeper;
     private bool _held;
     // Set by a stop signal's thread as well as by the game's.
     private volatile bool _quit;
@@ -211,7 +208,8 @@ public sealed class DesktopHost : IViewShake
         GameIcon.Apply();
         if (placing)
         {
-            Place();
+            _keeper = new WindowKeeper(WindowPlacement.PathBeside(FilePreferenceStore.DefaultPath(_options.DataDir)), _bootLog);
+            _keeper.Place();
         }
 
         // Escape is the game's back key, not a way to close the window.
@@ -222,79 +220,13 @@ public sealed class DesktopHost : IViewShake
         return true;
     }
 
-    /// <summary>Sizes and places the hidden window as the player left it, or fitted to the screen, then shows it.</summary>
-    private void Place()
-    {
-        _placementPath = WindowPlacement.PathBeside(FilePreferenceStore.DefaultPath(_options.DataDir));
-        var saved = WindowPlacement.Load(_placementPath, _bootLog);
-        if (!NativeGlfw.TryGetWorkArea(out var ax, out var ay, out var aw, out var ah))
-        {
-            var monitor = Raylib.GetCurrentMonitor();
-            var at = Raylib.GetMonitorPosition(monitor);
-            (ax, ay, aw, ah) = ((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        }
-
-        var p = aw > 0 && ah > 0 ? WindowFit.Choose(saved, ax, ay, aw, ah) : saved ?? new WindowPlacement(0, 0, WindowSize.Default.Width, WindowSize.Default.Height, false);
-        Raylib.SetWindowSize(p.Width, p.Height);
-        Raylib.SetWindowPosition(p.X, p.Y);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        _windowed = p with { FullScreen = false };
-        _savedFullScreen = p.FullScreen;
-        if (p.FullScreen)
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
-
-        _bootLog.Info($"window {p.Width}x{p.Height} at {p.X},{p.Y}{(p.FullScreen ? ", full screen" : "")} in a work area of {aw}x{ah}{(saved != null ? ", as last left" : "")}");
-    }
-
-    /// <summary>
-    /// Notes where the window is while it is not full screen, and whether it is full screen, to
-    /// open that way next time; kept a second after the last change (a drag moves it every frame),
-    /// and at the close.
-    /// </summary>
-    private void TrackPlacement(double elapsed)
-    {
-        if (_placementPath == null || Raylib.IsWindowMinimized())
-        {
-            return;
-        }
-
-        var full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-        var now = _windowed;
-        if (!full)
-        {
-            var at = Raylib.GetWindowPosition();
-            now = new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
-        }
-
-        if (now != _windowed || full != _savedFullScreen)
-        {
-            _windowed = now;
-            _savedFullScreen = full;
-            _placementDirty = 1.0;
-        }
-        else if (_placementDirty > 0 && (_placementDirty -= elapsed) <= 0)
-        {
-            SavePlacement();
-        }
-    }
-
-    private void SavePlacement()
-    {
-        if (_placementPath != null && _windowed != null)
-        {
-            _placementDirty = 0;
-            (_windowed with { FullScreen = _savedFullScreen }).Save(_placementPath, _runtime?.Log ?? _bootLog);
-        }
-    }
-
     private void StartGame()
     {
         _audio = RaylibAudioBackend.Open(_bootLog);
         var prefsPath = (_prefs as FilePreferenceStore)?.FilePath ?? "memory only";
         _runtime = new Runtime(new RuntimeOptions { Seed = _options.Seed, Preferences = _prefs, Audio = _audio });
         ConsoleLog.Attach(_runtime.Log);
+        _keeper?.UseLog(_runtime.Log);
         _runtime.SetService<IViewShake>(this);
         DesktopVibrator.Install(_runtime, this);
         _runtime.SetService(this);
@@ -329,7 +261,7 @@ public sealed class DesktopHost : IViewShake
         }
 
         Relayout(force: false);
-        TrackPlacement(Raylib.GetFrameTime());
+        _keeper?.Track(Raylib.GetFrameTime());
         var away = _focus.Away(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), _input.Queue.PressSeen);
         _input.Queue.PressSeen = false;
         var wasPausing = _pause.Pausing;
@@ -350,11 +282,13 @@ public sealed class DesktopHost : IViewShake
     private void ReadInput() => _input.Collect();
 
     /// <summary>One game frame's input: the queued presses, a scripted hold over them, none of the pointer under autoplay.</summary>
-    private void FeedInput()
+    private void FeedInput(bool paused)
     {
         var input = Runtime.Input;
+        // Keys drive only on the road: on a screen, or in the pause menu, Space presses a button
+        // (and the press that closes the menu must not come back as a held pointer).
         // Under autoplay the autopilot's hand is the pointer.
-        _input.Feed(input, _layout, keysDrive: !(_keys?.ScreenUp ?? false), pointerToGame: _autoplay == null);
+        _input.Feed(input, _layout, keysDrive: !paused && !(_keys?.ScreenUp ?? false), pointerToGame: _autoplay == null);
         var down = false;
         var view = Vector2.Zero;
         _scriptedHold.Apply(_gameFrames, _layout, ref down, ref view);
@@ -376,7 +310,7 @@ public sealed class DesktopHost : IViewShake
         var runtime = Runtime;
         if (runtime.IsPaused)
         {
-            FeedInput();
+            FeedInput(paused: true);
             runtime.StepPaused();
             _pausedFrames++;
             _menu?.HandleInput(_view.Size);
@@ -387,7 +321,7 @@ public sealed class DesktopHost : IViewShake
         for (var i = 0; i < frames; i++)
         {
             _autoplay?.BeforeFrame();
-            FeedInput();
+            FeedInput(paused: false);
             runtime.Step((float)_driver.StepSeconds);
             _gameFrames++;
             if (_keys is { PauseRequested: true })
@@ -494,10 +428,7 @@ public sealed class DesktopHost : IViewShake
         _audio?.Dispose();
         if (Raylib.IsWindowReady())
         {
-            if (_placementDirty > 0)
-            {
-                SavePlacement();
-            }
+            _keeper?.SaveIfChanged();
 
             _input.Close();
             Raylib.CloseWindow();
