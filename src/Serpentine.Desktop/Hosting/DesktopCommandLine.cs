@@ -135,7 +135,7 @@ public static class DesktopCommandLine
         var result = root.Parse(args);
         if (result.Action is HelpAction)
         {
-            var asked = Array.IndexOf(args is string[] a ? a : args.ToArray(), "--dev") >= 0;
+            var asked = args.Contains("--dev");
             return new CommandLineOutcome(null, true, Array.Empty<string>(), Usage(player, developer, asked));
         }
 
