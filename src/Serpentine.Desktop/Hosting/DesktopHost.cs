@@ -174,7 +174,8 @@ public sealed class DesktopHost : IViewShake
             flags |= ConfigFlags.VSyncHint;
         }
 
-        var placing = !_options.WindowAsked && !_options.Scripted;
+        // (A window without a data folder of its own, such as the folder-in-use notice, keeps nothing.)
+        var placing = !_options.WindowAsked && !_options.Scripted && _dataFolder != null;
         if (placing)
         {
             // Opened hidden, then placed once the monitor is known, so it never flashes at the wrong size.
@@ -208,7 +209,7 @@ public sealed class DesktopHost : IViewShake
         GameIcon.Apply();
         if (placing)
         {
-            _keeper = new WindowKeeper(WindowPlacement.PathBeside(FilePreferenceStore.DefaultPath(_options.DataDir)), _bootLog);
+            _keeper = new WindowKeeper(WindowPlacement.PathIn(_dataFolder!), _bootLog);
             _keeper.Place();
         }
 

@@ -14,8 +14,8 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
 {
     public const string FileName = "window.json";
 
-    /// <summary>The placement file beside the preference file at <paramref name="prefsPath"/>.</summary>
-    public static string PathBeside(string prefsPath) => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, FileName);
+    /// <summary>The placement file in the data folder, beside the preferences.</summary>
+    public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
     public static WindowPlacement? Load(string path, EngineLog log)
     {

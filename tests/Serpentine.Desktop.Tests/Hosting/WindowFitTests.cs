@@ -42,7 +42,7 @@ public sealed class WindowFitTests : IDisposable
     public void The_placement_is_kept_beside_the_preferences_and_a_damaged_file_is_ignored()
     {
         var log = new EngineLog();
-        var path = WindowPlacement.PathBeside(Path.Combine(_dir, "preferences.json"));
+        var path = WindowPlacement.PathIn(_dir);
         Assert.Equal(Path.Combine(_dir, "window.json"), path);
         Assert.Null(WindowPlacement.Load(path, log));
 
