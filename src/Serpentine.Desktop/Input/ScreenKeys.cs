@@ -1,6 +1,7 @@
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Input;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Ads;
 using Serpentine.Game.Autopilot;
 using Serpentine.Game.Core;
 
@@ -26,7 +27,16 @@ public sealed class ScreenKeys : IFrameSystem
         new(new[] { ScreenNames.CustomizePanel }, new[] { "btn_Return" }, Array.Empty<string>()),
     };
 
+    /// <summary>Frames between two looks for a screen not found (the level may build it later).</summary>
+    private const int LookAgainFrames = 30;
+
     private readonly Runtime _runtime;
+
+    // The screens, found once per interface (a look every frame would walk the whole scene).
+    private readonly GameObject?[] _screens = new GameObject?[Rows.Length];
+    private UIManager? _screensOf;
+    private AdTestScreenToggle? _adTest;
+    private int _lookAgain;
 
     private ScreenKeys(Runtime runtime) => _runtime = runtime;
 
@@ -78,22 +88,57 @@ public sealed class ScreenKeys : IFrameSystem
         }
     }
 
-    private static GameObject? TopScreen(out Row found)
+    private GameObject? TopScreen(out Row found)
     {
-        var ui = UIManager.Instance;
+        Refresh();
         for (var i = 0; i < Rows.Length; i++)
         {
-            var row = Rows[i];
-            var screen = row.CloseByHiding ? GameObject.Find(row.Path[0]) : Under(ui?.Transform, row.Path);
-            if (screen != null && screen.ActiveInHierarchy)
+            var screen = _screens[i];
+            if (screen != null && !screen.IsDestroyed && screen.ActiveInHierarchy)
             {
-                found = row;
+                found = Rows[i];
                 return screen;
             }
         }
 
         found = default;
         return null;
+    }
+
+    /// <summary>Finds the screens again for a new interface, and now and then those still missing or gone.</summary>
+    private void Refresh()
+    {
+        var ui = UIManager.Instance;
+        var again = --_lookAgain <= 0;
+        if (ui == null || (ui == _screensOf && !again))
+        {
+            // (No interface, no screens: the demo and bench scenes.)
+            if (ui == null)
+            {
+                Array.Clear(_screens);
+                _screensOf = null;
+            }
+
+            return;
+        }
+
+        var fresh = ui != _screensOf;
+        _screensOf = ui;
+        _lookAgain = LookAgainFrames;
+        if (fresh && (_adTest == null || _adTest.IsDestroyed))
+        {
+            // The advert test screen belongs to the advert root, which outlives every scene.
+            _adTest = GameObject.FindObjectOfType<AdTestScreenToggle>();
+        }
+
+        for (var i = 0; i < Rows.Length; i++)
+        {
+            var known = _screens[i];
+            if (fresh || known == null || known.IsDestroyed)
+            {
+                _screens[i] = Rows[i].CloseByHiding ? _adTest?.testScreen : Under(ui?.Transform, Rows[i].Path);
+            }
+        }
     }
 
     private static GameObject? Under(Transform? root, string[] path)

@@ -8,6 +8,7 @@ namespace Serpentine.Desktop.Tests.Release;
 /// The player's release as the README builds it: published, unpacked into an empty folder and
 /// started there with nothing else beside it. Slow (a trimmed publish), so it has a class of its own.
 /// </summary>
+[Collection("Release")]
 [Trait("Category", "Release")]
 public sealed class ReleaseBuildTests : IDisposable
 {
