@@ -8,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
+
         // Whatever fails, the terminal gets one line and the trace goes to the log file.
         FailureHandler.CoverOtherThreads(Console.Error, WriteTrace);
         return FailureHandler.Run(() => Play(args), Console.Error, WriteTrace);
@@ -36,7 +38,19 @@ public static class Program
             return DesktopCommandLine.UsageExitCode;
         }
 
+        if (outcome.VersionRequested)
+        {
+            Console.Out.WriteLine("Serpentine " + GameVersion.Text);
+            return 0;
+        }
+
         var options = outcome.Options!;
+        if (options.ExportIcon is { } icon)
+        {
+            return GameIcon.Export(icon, GameIcon.Size, out var why) ? 0 : Fail(why);
+        }
+
+        LogFile.Open();
         var bootstrap = GameBootstrap.For(options);
         var log = new EngineLog();
         ConsoleLog.Attach(log);
@@ -79,5 +93,11 @@ public static class Program
     {
         var folder = Path.GetDirectoryName(PreferenceLocation.Resolve(options.DataDir))!;
         return DataFolder.Open(folder, log, options.DataDir != null ? "--data-dir " + options.DataDir : null);
+    }
+
+    private static int Fail(string why)
+    {
+        Console.Error.WriteLine("error: " + why);
+        return 1;
     }
 }

@@ -15,6 +15,7 @@ public static class WindowCheckProgram
     {
         ["captions"] = TextWindowChecks.CaptionsLandWhereMeasuredWithNoBoxesForMissingCharactersAndSteadyFramesAllocateNothing,
         ["atlas-growth"] = TextWindowChecks.EveryNewIdeographIsDrawnAsTheAtlasGrowsOneCharacterAtATime,
+        ["taps"] = Input.TapWindowChecks.AClickAndAKeyTapBetweenTwoPollsReachTheGameAsAPressThenARelease,
     };
 
     public static int Main(string[] args)

@@ -118,13 +118,16 @@ public sealed class AdvertOverlay : IViewOverlay, IAdvertScreen
     /// <summary>True when the advert was closed and nothing more is drawn this frame.</summary>
     private bool HandleInput(AdvertPlayback p, in AdvertCardLayout layout)
     {
-        var pointer = _host.Layout.WindowToView(Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        // The game's input, which the host feeds press by press even while the app is paused,
+        // so a quick tap on a control is seen as a press and then a release.
+        var input = _host.Runtime.Input;
+        var pointer = input.PointerPosition;
+        if (input.PointerPressed)
         {
             _armed = Hit(p, layout, pointer);
         }
 
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        if (input.PointerReleased)
         {
             var released = Hit(p, layout, pointer);
             var armed = _armed;
@@ -144,7 +147,7 @@ public sealed class AdvertOverlay : IViewOverlay, IAdvertScreen
             }
         }
 
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape))
+        if (input.GetKeyDown(Serpentine.Engine.Input.Key.Escape))
         {
             Close(p);
             return true;

@@ -16,6 +16,9 @@ public sealed class CommandLineOutcome
 
     public bool HelpRequested { get; }
 
+    /// <summary>--version: print <see cref="GameVersion.Text"/> and quit.</summary>
+    public bool VersionRequested { get; init; }
+
     public IReadOnlyList<string> Errors { get; }
 
     /// <summary>The usage text, for --help and after errors.</summary>

@@ -2,7 +2,7 @@ using Serpentine.Engine.Diagnostics;
 
 namespace Serpentine.Desktop.Hosting;
 
-/// <summary>Log lines on stderr as "[info] message", "[warning] ...", "[error] ...".</summary>
+/// <summary>Log lines on stderr (and in the <see cref="LogFile"/>) as "[info] message", "[warning] ...", "[error] ...".</summary>
 public static class ConsoleLog
 {
     private static readonly object Gate = new();
@@ -24,6 +24,7 @@ public static class ConsoleLog
         lock (Gate)
         {
             Console.Error.WriteLine(prefix + message);
+            LogFile.Write(prefix + message);
         }
     }
 }

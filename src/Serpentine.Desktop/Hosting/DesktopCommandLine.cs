@@ -23,10 +23,11 @@ public static class DesktopCommandLine
             Description = "Seed of the game's random numbers",
             HelpName = "N",
             DefaultValueFactory = _ => 1,
+            CustomParser = r => WholeNumber(r, "--seed") ?? 1,
         };
         var window = new Option<WindowSize?>("--window")
         {
-            Description = $"Window size in pixels (default {WindowSize.Default})",
+            Description = $"Window size (default: as last left, or the largest that fits the screen; {WindowSize.Default} for scripted runs)",
             HelpName = "WxH",
             CustomParser = ParseWindow,
         };
@@ -34,6 +35,7 @@ public static class DesktopCommandLine
         {
             Description = "Quit after N frames (game frames, and drawn frames while the game is paused, as under an advert)",
             HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--frames"),
         };
         var screenshot = new Option<string?>("--screenshot")
         {
@@ -48,6 +50,7 @@ public static class DesktopCommandLine
         {
             Description = "Render N frames uncapped (no vsync, no fixed step) and print frames per second",
             HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--bench-render"),
         };
         var benchScene = new Option<bool>("--bench-scene")
         {
@@ -80,6 +83,7 @@ public static class DesktopCommandLine
         {
             Description = "Hold the pointer down at the view's centre from game frame N on, as a finger would",
             HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--hold-from-frame"),
         };
 
         var autoplay = new Option<bool>("--autoplay")
@@ -91,15 +95,32 @@ public static class DesktopCommandLine
         {
             Description = "With --autoplay: play N levels from the stored progress, then quit (headless: exit 1 if one is not finished in time)",
             HelpName = "N",
+            CustomParser = r => WholeNumber(r, "--levels"),
+        };
+
+        var exportIcon = new Option<string?>("--export-icon")
+        {
+            Description = "Write the game's icon to this PNG file (256x256) and quit; the release build uses it",
+            HelpName = "FILE",
+        };
+
+        var dev = new Option<bool>("--dev")
+        {
+            Description = "With --help: also list the developer's options and keys; in a run: the developer's keys work",
+        };
+
+        var version = new Option<bool>("--version")
+        {
+            Description = "Print the version and quit",
         };
 
         var root = new RootCommand("Serpentine: hold to drive, let go to brake.")
         {
             dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame,
-            autoplay, levels,
+            autoplay, levels, dev, version, exportIcon,
         };
 
-        // No --version: the executable has nothing to report beyond its build.
+        // Our own --version, printed the game's way.
         for (var i = root.Options.Count - 1; i >= 0; i--)
         {
             if (root.Options[i] is VersionOption)
@@ -108,11 +129,19 @@ public static class DesktopCommandLine
             }
         }
 
-        var usage = Usage(root);
+        var player = new Option[] { window, dataDir, autoplay, levels, headless, frames, seed, screenshot, version, dev };
+        var developer = new Option[] { benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame, exportIcon };
+        var usage = Usage(player, developer, withDeveloper: true);
         var result = root.Parse(args);
         if (result.Action is HelpAction)
         {
-            return new CommandLineOutcome(null, true, Array.Empty<string>(), usage);
+            var asked = args.Contains("--dev");
+            return new CommandLineOutcome(null, true, Array.Empty<string>(), Usage(player, developer, asked));
+        }
+
+        if (result.Errors.Count == 0 && result.GetValue(version))
+        {
+            return new CommandLineOutcome(null, false, Array.Empty<string>(), usage) { VersionRequested = true };
         }
 
         var errors = new List<string>();
@@ -131,6 +160,7 @@ public static class DesktopCommandLine
             DataDir = result.GetValue(dataDir),
             Seed = result.GetValue(seed),
             Window = result.GetValue(window) ?? WindowSize.Default,
+            WindowAsked = result.GetValue(window) != null,
             Frames = result.GetValue(frames),
             ScreenshotPath = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
@@ -143,6 +173,8 @@ public static class DesktopCommandLine
             HoldFromFrame = result.GetValue(holdFromFrame),
             Autoplay = result.GetValue(autoplay),
             Levels = result.GetValue(levels),
+            Dev = result.GetValue(dev),
+            ExportIcon = result.GetValue(exportIcon),
         };
 
         Validate(options, errors);
@@ -214,6 +246,11 @@ public static class DesktopCommandLine
             errors.Add("--hold-from-frame needs a window; it cannot be combined with --headless");
         }
 
+        if (o.ExportIcon is { } icon && !icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            errors.Add($"--export-icon needs a file name ending in .png, not '{icon}'");
+        }
+
         if (o.Levels is < 1)
         {
             errors.Add($"--levels must be at least 1, not {o.Levels}");
@@ -257,11 +294,66 @@ public static class DesktopCommandLine
         return size;
     }
 
-    private static string Usage(RootCommand root)
+    /// <summary>A whole-number option's value, or an error that says so in words.</summary>
+    private static int? WholeNumber(ArgumentResult result, string name)
     {
-        // The help action writes the usage; run it against a string instead of the console.
-        using var writer = new StringWriter();
-        root.Parse(new[] { "--help" }).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
-        return writer.ToString();
+        if (result.Tokens.Count == 0)
+        {
+            result.AddError($"{name} expects a whole number");
+            return null;
+        }
+
+        var text = result.Tokens[0].Value;
+        if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n))
+        {
+            result.AddError($"{name} expects a whole number, not '{text}'");
+            return null;
+        }
+
+        return n;
+    }
+
+    private static string Usage(Option[] player, Option[] developer, bool withDeveloper)
+    {
+        var w = new StringWriter();
+        w.WriteLine("Serpentine: hold to drive, let go to brake.");
+        w.WriteLine();
+        w.WriteLine("Usage:");
+        w.WriteLine("  serpentine [options]");
+        w.WriteLine();
+        w.WriteLine("Options:");
+        Write(w, player);
+        w.WriteLine("  -h, --help                 Show this help");
+        w.WriteLine();
+        w.WriteLine("Keys:");
+        w.WriteLine("  Hold the mouse button, a touch, Space or the gamepad's A (or right trigger) to drive; let go to brake.");
+        w.WriteLine("  Esc (gamepad B)            Close the window on top, go back, or pause a run");
+        w.WriteLine("  Enter, Space (gamepad A)   Press the main button of the screen on top");
+        w.WriteLine("  F11                        Full screen on and off");
+        w.WriteLine("  P                          Save a screenshot of the view beside the saved progress");
+        w.WriteLine();
+        w.WriteLine("The log is also written to " + LogFile.DefaultPath() + " (the last few runs).");
+        if (withDeveloper)
+        {
+            w.WriteLine();
+            w.WriteLine("Developer options:");
+            Write(w, developer);
+            w.WriteLine("  F9                         (key, with --dev) Open or close the advert test screen");
+        }
+        else
+        {
+            w.WriteLine("Developer options and keys: --help --dev");
+        }
+
+        return w.ToString();
+    }
+
+    private static void Write(StringWriter w, Option[] options)
+    {
+        foreach (var o in options)
+        {
+            var name = o.Name + (o.HelpName is { } h ? " " + h : "");
+            w.WriteLine("  " + name.PadRight(25) + "  " + o.Description);
+        }
     }
 }

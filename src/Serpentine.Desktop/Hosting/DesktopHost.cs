@@ -3,6 +3,7 @@ using Raylib_cs;
 using Serpentine.Desktop.Ads;
 using Serpentine.Desktop.Audio;
 using Serpentine.Desktop.Feedback;
+using Serpentine.Desktop.Input;
 using Serpentine.Desktop.Rendering;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
@@ -30,6 +31,7 @@ public sealed class DesktopHost : IViewShake
     private readonly FixedStepDriver _driver = new(GameStep, maxFramesPerTick: 4);
     private readonly ViewShake _shake = new();
     private readonly ViewTarget _view = new();
+    private readonly LetterboxBackdrop _backdrop = new();
     private Runtime? _runtime;
     private SceneRenderer? _renderer;
     private OverlayContext? _overlay;
@@ -38,6 +40,11 @@ public sealed class DesktopHost : IViewShake
     private int _windowWidth;
     private int _windowHeight;
     private readonly HostPause _pause = new();
+    private readonly DesktopInput _input = new();
+    private ScreenKeys? _keys;
+    private PauseMenu? _menu;
+    private readonly FocusWatch _focus = new();
+    private WindowKeeper? _keeper;
     private bool _held;
     // Set by a stop signal's thread as well as by the game's.
     private volatile bool _quit;
@@ -95,6 +102,12 @@ public sealed class DesktopHost : IViewShake
 
     /// <summary>Keeps the app paused while something covers the game (the advert card), as losing focus does.</summary>
     public void HoldPause(bool hold) => _held = hold;
+
+    /// <summary>The pause menu over a run (Escape); add buttons to it once the host has started.</summary>
+    public PauseMenu PauseMenu => _menu ?? throw new InvalidOperationException("the host has not started");
+
+    /// <summary>The window's input, queued press by press.</summary>
+    public DesktopInput Input => _input;
 
     /// <summary>Closes the window after the current frame.</summary>
     public void Quit() => _quit = true;
@@ -154,10 +167,19 @@ public sealed class DesktopHost : IViewShake
     {
         RaylibLog.Install();
         var bench = _options.BenchRenderFrames != null;
-        var flags = ConfigFlags.ResizableWindow;
+        // A sharp view on a scaled desktop: the framebuffer has the monitor's pixels, the letterbox maps them.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (!bench)
         {
             flags |= ConfigFlags.VSyncHint;
+        }
+
+        // (A window without a data folder of its own, such as the folder-in-use notice, keeps nothing.)
+        var placing = !_options.WindowAsked && !_options.Scripted && _dataFolder != null;
+        if (placing)
+        {
+            // Opened hidden, then placed once the monitor is known, so it never flashes at the wrong size.
+            flags |= ConfigFlags.HiddenWindow;
         }
 
         // Without a display the window library crashes instead of failing: ask it only when one answers.
@@ -178,6 +200,19 @@ public sealed class DesktopHost : IViewShake
             return false;
         }
 
+        _input.Open();
+        _input.Queue.DeveloperKeys = _options.Dev || _options.AdTest != null || _options.DevScript != null;
+        _bootLog.Info(_input.EveryPress
+            ? "input: every press and release, as the window reports them"
+            : "input: read once a frame (the window's own reports are out of reach here)");
+
+        GameIcon.Apply();
+        if (placing)
+        {
+            _keeper = new WindowKeeper(WindowPlacement.PathIn(_dataFolder!), _bootLog);
+            _keeper.Place();
+        }
+
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 281);
@@ -192,6 +227,7 @@ public sealed class DesktopHost : IViewShake
         var prefsPath = (_prefs as FilePreferenceStore)?.FilePath ?? "memory only";
         _runtime = new Runtime(new RuntimeOptions { Seed = _options.Seed, Preferences = _prefs, Audio = _audio });
         ConsoleLog.Attach(_runtime.Log);
+        _keeper?.UseLog(_runtime.Log);
         _runtime.SetService<IViewShake>(this);
         DesktopVibrator.Install(_runtime, this);
         _runtime.SetService(this);
@@ -201,6 +237,9 @@ public sealed class DesktopHost : IViewShake
         _runtime.Log.Info($"{_bootstrap.Name}: window {_windowWidth}x{_windowHeight}, view {_view.Width}x{_view.Height}, seed {_options.Seed}, progress in {prefsPath}");
         _bootstrap.Register(_runtime);
         _bootstrap.Attach?.Invoke(this);
+        _keys = ScreenKeys.Install(_runtime);
+        _menu = new PauseMenu(_runtime);
+        AddOverlay(_menu);
         AdvertOverlay.Install(this, _options.AdTest);
         DevScript.Install(_runtime, _options.DevScript);
         _runtime.Scenes.LoadScene(_bootstrap.FirstScene);
@@ -215,41 +254,48 @@ public sealed class DesktopHost : IViewShake
     /// <summary>Full screen on F11, the letterbox after a resize, pause while the window is away.</summary>
     internal void HandleWindow()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (_input.Queue.FullScreenAsked || (!_input.EveryPress && Raylib.IsKeyPressed(KeyboardKey.F11)))
         {
+            _input.Queue.FullScreenAsked = false;
             // A borderless window over the monitor: no mode change, quick to leave again.
             Raylib.ToggleBorderlessWindowed();
         }
 
         Relayout(force: false);
-        var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
-        if (_pause.Update(Runtime, away, _held))
+        _keeper?.Track(Raylib.GetFrameTime());
+        var away = _focus.Away(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized(), _input.Queue.PressSeen);
+        _input.Queue.PressSeen = false;
+        var wasPausing = _pause.Pausing;
+        var resumed = _pause.Update(Runtime, away, _held || (_menu?.IsOpen ?? false));
+        if (!wasPausing && _pause.Pausing)
+        {
+            _input.ReleaseAll();
+        }
+
+        if (resumed)
         {
             // The time spent away is not game time to catch up on.
             _driver.Reset();
         }
     }
 
-    /// <summary>Mouse or touch is the pointer; holding space holds it too. Keys go to the game as they are.</summary>
-    private void ReadInput()
+    /// <summary>Collects what the window reported; the game takes it frame by frame in <see cref="FeedInput"/>.</summary>
+    private void ReadInput() => _input.Collect();
+
+    /// <summary>One game frame's input: the queued presses, a scripted hold over them, none of the pointer under autoplay.</summary>
+    private void FeedInput(bool paused)
     {
         var input = Runtime.Input;
-        var touches = Raylib.GetTouchPointCount();
-        var window = touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left) || touches > 0 || Raylib.IsKeyDown(KeyboardKey.Space);
-        var view = _layout.WindowToView(window);
+        // Keys drive only on the road: on a screen, or in the pause menu, Space presses a button
+        // (and the press that closes the menu must not come back as a held pointer).
+        // Under autoplay the autopilot's hand is the pointer.
+        _input.Feed(input, _layout, keysDrive: !paused && !(_keys?.ScreenUp ?? false), pointerToGame: _autoplay == null);
+        var down = false;
+        var view = Vector2.Zero;
         _scriptedHold.Apply(_gameFrames, _layout, ref down, ref view);
-
-        if (_autoplay == null)
+        if (down && _autoplay == null)
         {
-            // Under autoplay the autopilot's hand is the pointer.
-            input.SetPointer(down, view);
-        }
-
-        foreach (var (key, raylibKey) in KeyMap.All)
-        {
-            // A tap that went down and up between two frames still counts as down for one.
-            input.SetKey(key, Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey));
+            input.SetPointer(true, view);
         }
     }
 
@@ -265,8 +311,10 @@ public sealed class DesktopHost : IViewShake
         var runtime = Runtime;
         if (runtime.IsPaused)
         {
+            FeedInput(paused: true);
             runtime.StepPaused();
             _pausedFrames++;
+            _menu?.HandleInput(_view.Size);
             return;
         }
 
@@ -274,8 +322,16 @@ public sealed class DesktopHost : IViewShake
         for (var i = 0; i < frames; i++)
         {
             _autoplay?.BeforeFrame();
+            FeedInput(paused: false);
             runtime.Step((float)_driver.StepSeconds);
             _gameFrames++;
+            if (_keys is { PauseRequested: true })
+            {
+                _keys.PauseRequested = false;
+                _menu?.Open();
+                break;
+            }
+
             if (_autoplay is { Done: true })
             {
                 _quit = true;
@@ -312,12 +368,18 @@ public sealed class DesktopHost : IViewShake
 
         _shake.Advance(elapsed);
         var offset = _shake.Offset(_layout.Height);
-        Raylib.BeginDrawing();
         var covered = offset == Vector2.Zero && _layout.X == 0 && _layout.Y == 0
             && _layout.Width >= _windowWidth && _layout.Height >= _windowHeight;
-        if (!covered)
+        var bars = _layout.Width < _windowWidth - 1 || _layout.Height < _windowHeight - 1;
+        Raylib.BeginDrawing();
+        if (bars)
         {
-            // The bars (and whatever a shake uncovers); a view filling the window overwrites every pixel anyway.
+            // Bars beside the view: a dim, blurred echo of it rather than black.
+            _backdrop.Draw(_view, _windowWidth, _windowHeight);
+        }
+        else if (!covered)
+        {
+            // Whatever a shake uncovers; a view filling the window overwrites every pixel anyway.
             Raylib.ClearBackground(Color.Black);
         }
 
@@ -337,7 +399,10 @@ public sealed class DesktopHost : IViewShake
 
         _windowWidth = w;
         _windowHeight = h;
-        var pixelsPerUnit = w > 0 ? Raylib.GetRenderWidth() / (float)w : 1f;
+        // With the high-DPI flag the framebuffer has the window's units times the desktop's scale.
+        // (raylib's render size is the one the window opened with, not updated on a resize.)
+        var scale = Raylib.GetWindowScaleDPI().X;
+        var pixelsPerUnit = scale > 0f ? scale : 1f;
         _layout = Letterbox.Fit(w, h, pixelsPerUnit);
         _view.EnsureSize(_layout.PixelWidth, _layout.PixelHeight);
         Runtime.Input.ViewSize = new Vector2(_layout.PixelWidth, _layout.PixelHeight);
@@ -359,10 +424,14 @@ public sealed class DesktopHost : IViewShake
     {
         _overlay?.Dispose();
         _renderer?.Dispose();
+        _backdrop.Dispose();
         _view.Dispose();
         _audio?.Dispose();
         if (Raylib.IsWindowReady())
         {
+            _keeper?.SaveIfChanged();
+
+            _input.Close();
             Raylib.CloseWindow();
         }
     }

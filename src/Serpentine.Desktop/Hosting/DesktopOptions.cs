@@ -10,6 +10,12 @@ public sealed record DesktopOptions
 
     public WindowSize Window { get; init; } = WindowSize.Default;
 
+    /// <summary>True when --window gave the size; else a player's window opens fitted to the screen or as last left.</summary>
+    public bool WindowAsked { get; init; }
+
+    /// <summary>A run on a script (a frame count, a picture, a bench, a scripted hold or moments): it keeps the fixed default window and leaves the player's placement alone.</summary>
+    public bool Scripted => Frames != null || ScreenshotPath != null || BenchRenderFrames != null || HoldFromFrame != null || DevScript != null;
+
     /// <summary>Quit after this many game frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 
@@ -42,6 +48,12 @@ public sealed record DesktopOptions
 
     /// <summary>The autopilot plays: a demo with an "AUTO" badge in the window, a run of levels headless.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Write the icon to this PNG and quit; null when not asked.</summary>
+    public string? ExportIcon { get; init; }
+
+    /// <summary>The developer's keys (F9) work.</summary>
+    public bool Dev { get; init; }
 
     /// <summary>With <see cref="Autoplay"/>: quit after this many levels; null plays on.</summary>
     public int? Levels { get; init; }

@@ -24,6 +24,20 @@ public static class KeyMap
         return KeyboardKey.Null;
     }
 
+    /// <summary>The engine's key for a raylib key; <see cref="Key.None"/> for keys the game does not hear.</summary>
+    public static Key FromRaylib(KeyboardKey raylib)
+    {
+        foreach (var (k, r) in Pairs)
+        {
+            if (r == raylib)
+            {
+                return k;
+            }
+        }
+
+        return Key.None;
+    }
+
     private static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Collections;
 using Serpentine.Engine.Physics;
 using Serpentine.Engine.Routines;
@@ -9,6 +10,9 @@ namespace Serpentine.Engine.Core;
 /// active, enabled and disabled with it, stepped each frame when its type overrides
 /// <see cref="Update"/> or <see cref="LateUpdate"/>.
 /// </summary>
+// The frame loop asks each behaviour's type whether it overrides its per-frame steps; a trimmed
+// build keeps those methods so the answer is the same.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;

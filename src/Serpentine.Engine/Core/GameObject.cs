@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Serpentine.Engine.Scenes;
 
 namespace Serpentine.Engine.Core;
@@ -13,6 +14,7 @@ public sealed class GameObject
     {
     }
 
+    [RequiresUnreferencedCode("Makes each component by reflection from its type; a trimmed build may lack the constructor. Use AddComponent<T>.")]
     public GameObject(string name, params Type[] components)
         : this(name, Runtime.Current)
     {
@@ -99,7 +101,7 @@ public sealed class GameObject
         return c;
     }
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Serpentine.Engine.Core;
@@ -247,7 +248,10 @@ internal sealed class Lifecycle
         }
     }
 
-    private static (bool Update, bool LateUpdate) KindsOf(Type t)
+    // Behaviour keeps its subclasses' methods in a trimmed build (see its attribute), so this reflection sees them.
+    private const DynamicallyAccessedMemberTypes StepMethods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    private static (bool Update, bool LateUpdate) KindsOf([DynamicallyAccessedMembers(StepMethods)] Type t)
     {
         lock (StepKinds)
         {
@@ -261,7 +265,7 @@ internal sealed class Lifecycle
         }
     }
 
-    private static bool Overrides(Type t, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(StepMethods)] Type t, string method)
     {
         var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m != null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;

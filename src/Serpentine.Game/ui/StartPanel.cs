@@ -52,6 +52,11 @@ public sealed class StartPanel : Behaviour
 
     protected override void OnEnable()
     {
+        // The switches may have changed elsewhere (the desktop's pause menu) while the screen was hidden.
+        sonanceImage.SetActive(AudioManager.isSonance);
+        notSonanceImage.SetActive(!AudioManager.isSonance);
+        vibrateImage.SetActive(VibrateManager.isVibrate);
+        notVibrateImage.SetActive(!VibrateManager.isVibrate);
         text_CurLevel.Content = "第 " + PlayerData.GetInstance().CurLevel.ToString(CultureInfo.InvariantCulture) + " 关";
 
         // A show soon after a hide replays the pop-in rather than finishing the old one.
