@@ -114,10 +114,15 @@ public static class DesktopCommandLine
             Description = "Print the version and quit",
         };
 
+        var startupReport = new Option<bool>("--startup-report")
+        {
+            Description = "Print the seconds from the process start to the window, the first splash frame and the start screen ready to touch, then quit",
+        };
+
         var root = new RootCommand("Serpentine: hold to drive, let go to brake.")
         {
             dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame,
-            autoplay, levels, dev, version, exportIcon,
+            autoplay, levels, dev, version, exportIcon, startupReport,
         };
 
         // Our own --version, printed the game's way.
@@ -130,7 +135,7 @@ public static class DesktopCommandLine
         }
 
         var player = new Option[] { window, dataDir, autoplay, levels, headless, frames, seed, screenshot, version, dev };
-        var developer = new Option[] { benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame, exportIcon };
+        var developer = new Option[] { benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame, exportIcon, startupReport };
         var usage = Usage(player, developer, withDeveloper: true);
         var result = root.Parse(args);
         if (result.Action is HelpAction)
@@ -175,6 +180,7 @@ public static class DesktopCommandLine
             Levels = result.GetValue(levels),
             Dev = result.GetValue(dev),
             ExportIcon = result.GetValue(exportIcon),
+            StartupReport = result.GetValue(startupReport),
         };
 
         Validate(options, errors);
@@ -269,6 +275,11 @@ public static class DesktopCommandLine
         if (o.Autoplay && (o.HoldFromFrame != null || o.DevScript != null || o.BenchRenderFrames != null))
         {
             errors.Add("--autoplay drives by itself; it cannot be combined with --hold-from-frame, --dev-script or --bench-render");
+        }
+
+        if (o.StartupReport && (o.Headless || o.BenchRenderFrames != null || o.DevScript != null || o.Demo || o.BenchScene || o.UiSample))
+        {
+            errors.Add("--startup-report times the game's own launch in a window; it cannot be combined with --headless, --bench-render, --dev-script or another scene");
         }
 
         if (o.DataDir is { } dir && string.IsNullOrWhiteSpace(dir))

@@ -51,6 +51,7 @@ public sealed class DesktopHost : IViewShake
     private string? _screenshotPath;
     private AutoplaySession? _autoplay;
     private readonly ScriptedHold _scriptedHold;
+    private StartupReport? _startup;
     private long _gameFrames;
 
     // Drawn frames while the game stood paused (an advert up, the window away): a --frames run
@@ -69,6 +70,7 @@ public sealed class DesktopHost : IViewShake
         _scriptedHold = new ScriptedHold(options.HoldFromFrame);
         _prefs = prefs;
         _dataFolder = dataFolder;
+        _startup = options.StartupReport ? new StartupReport() : null;
         ConsoleLog.Attach(_bootLog);
     }
 
@@ -120,6 +122,8 @@ public sealed class DesktopHost : IViewShake
             return 1;
         }
 
+        _startup?.WindowOpened();
+
         try
         {
             StartGame();
@@ -158,6 +162,13 @@ public sealed class DesktopHost : IViewShake
             DrawFrame(elapsed);
             if (_options.Frames is { } limit && _gameFrames + _pausedFrames >= limit)
             {
+                break;
+            }
+
+            if (_startup?.FrameDrawn(Runtime) is { } report)
+            {
+                Console.Out.WriteLine(report);
+                Runtime.Log.Info(report);
                 break;
             }
         }

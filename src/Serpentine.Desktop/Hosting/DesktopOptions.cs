@@ -57,4 +57,7 @@ public sealed record DesktopOptions
 
     /// <summary>With <see cref="Autoplay"/>: quit after this many levels; null plays on.</summary>
     public int? Levels { get; init; }
+
+    /// <summary>Print how long the launch took to its first splash frame and to the start screen, then quit.</summary>
+    public bool StartupReport { get; init; }
 }
