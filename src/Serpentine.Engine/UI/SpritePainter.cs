@@ -38,9 +38,10 @@ public sealed class SpritePainter
     /// <summary>Lays <paramref name="color"/> over the painting where the shape is.</summary>
     public void Fill(ShapeField shape, Color color)
     {
-        for (var y = 0; y < Height; y++)
+        var (x0, y0, x1, y1) = Reach(shape);
+        for (var y = y0; y < y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x < x1; x++)
             {
                 var cover = Coverage(shape, x, y);
                 if (cover <= 0f)
@@ -57,9 +58,10 @@ public sealed class SpritePainter
     /// <summary>Clears the painting where the shape is (a cut-out).</summary>
     public void Erase(ShapeField shape)
     {
-        for (var y = 0; y < Height; y++)
+        var (x0, y0, x1, y1) = Reach(shape);
+        for (var y = y0; y < y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x < x1; x++)
             {
                 var cover = Coverage(shape, x, y);
                 if (cover > 0f)
@@ -83,10 +85,29 @@ public sealed class SpritePainter
         return tex;
     }
 
+    /// <summary>
+    /// The pixels the shape can touch, end exclusive: a pixel is covered only when its centre is
+    /// less than half a pixel from the shape, so it lies in the shape's box grown by half a pixel.
+    /// A pixel more on each side keeps rounding from ever cutting off a covered one.
+    /// </summary>
+    private (int X0, int Y0, int X1, int Y1) Reach(ShapeField shape)
+    {
+        var min = shape.Min / UnitsPerPixel;
+        var max = shape.Max / UnitsPerPixel;
+        return (
+            Column(MathF.Floor(min.X) - 2f, Width),
+            Column(MathF.Floor(min.Y) - 2f, Height),
+            Column(MathF.Ceiling(max.X) + 2f, Width),
+            Column(MathF.Ceiling(max.Y) + 2f, Height));
+    }
+
+    // Clamped as a float first: an unbounded shape's infinite box has no integer.
+    private static int Column(float value, int size) => (int)Math.Clamp(value, 0f, size);
+
     private float Coverage(ShapeField shape, int x, int y)
     {
         var p = new Vector2((x + 0.5f) * UnitsPerPixel, (y + 0.5f) * UnitsPerPixel);
-        var distancePixels = shape(p) / UnitsPerPixel;
+        var distancePixels = shape.Distance(p) / UnitsPerPixel;
         return Math.Clamp(0.5f - distancePixels, 0f, 1f);
     }
 
