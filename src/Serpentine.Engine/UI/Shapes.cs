@@ -59,19 +59,7 @@ public static class Shapes
 
         var pts = (Vector2[])points.Clone();
         var reach = new Vector2(MathF.Max(radius, 0f));
-        return new(
-            p =>
-            {
-                var d = float.MaxValue;
-                for (var i = 0; i + 1 < pts.Length; i++)
-                {
-                    d = MathF.Min(d, SegmentDistance(p, pts[i], pts[i + 1]));
-                }
-
-                return d - radius;
-            },
-            MinOf(pts) - reach,
-            MaxOf(pts) + reach);
+        return new(p => PolylineDistance(p, pts) - radius, MinOf(pts) - reach, MaxOf(pts) + reach);
     }
 
     /// <summary>Any simple polygon (points in order, either way round).</summary>
@@ -197,6 +185,47 @@ public static class Shapes
         }
 
         return m;
+    }
+
+    /// <summary>
+    /// The distance to the nearest segment. A long line (a winding road of fifty segments) is
+    /// mostly far away: a segment is no nearer than the box around it, so one whose box is
+    /// clearly farther than the best so far is skipped, and the answer stays the same.
+    /// </summary>
+    private static float PolylineDistance(Vector2 p, Vector2[] pts)
+    {
+        // Start from the segment with the nearest box, so the best is small from the outset.
+        var first = 0;
+        var firstBox = float.MaxValue;
+        for (var i = 0; i + 1 < pts.Length; i++)
+        {
+            var box = BoxDistanceSquared(p, pts[i], pts[i + 1]);
+            if (box < firstBox)
+            {
+                firstBox = box;
+                first = i;
+            }
+        }
+
+        var d = SegmentDistance(p, pts[first], pts[first + 1]);
+        for (var i = 0; i + 1 < pts.Length; i++)
+        {
+            // A margin over the best keeps rounding from skipping a segment that could tie it.
+            if (i == first || BoxDistanceSquared(p, pts[i], pts[i + 1]) > (d * d * 1.001f) + 1e-6f)
+            {
+                continue;
+            }
+
+            d = MathF.Min(d, SegmentDistance(p, pts[i], pts[i + 1]));
+        }
+
+        return d;
+    }
+
+    private static float BoxDistanceSquared(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var outside = Vector2.Max(Vector2.Max(Vector2.Min(a, b) - p, p - Vector2.Max(a, b)), Vector2.Zero);
+        return Vector2.Dot(outside, outside);
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)

@@ -11,6 +11,9 @@ namespace Serpentine.Engine.UI;
 /// </summary>
 public sealed class SpritePainter
 {
+    // Below this many pixels a fill is quicker done than shared out.
+    private const int ParallelPixels = 16384;
+
     private readonly Color[] _pixels;
 
     /// <param name="designWidth">Design units across the width; the height follows the pixels' aspect.</param>
@@ -39,7 +42,7 @@ public sealed class SpritePainter
     public void Fill(ShapeField shape, Color color)
     {
         var (x0, y0, x1, y1) = Reach(shape);
-        for (var y = y0; y < y1; y++)
+        Rows(y0, y1, x1 - x0, y =>
         {
             for (var x = x0; x < x1; x++)
             {
@@ -52,14 +55,14 @@ public sealed class SpritePainter
                 ref var dst = ref _pixels[y * Width + x];
                 dst = Over(new Color(color.R, color.G, color.B, color.A * cover), dst);
             }
-        }
+        });
     }
 
     /// <summary>Clears the painting where the shape is (a cut-out).</summary>
     public void Erase(ShapeField shape)
     {
         var (x0, y0, x1, y1) = Reach(shape);
-        for (var y = y0; y < y1; y++)
+        Rows(y0, y1, x1 - x0, y =>
         {
             for (var x = x0; x < x1; x++)
             {
@@ -70,7 +73,7 @@ public sealed class SpritePainter
                     dst = dst.WithAlpha(dst.A * (1f - cover));
                 }
             }
-        }
+        });
     }
 
     public Color GetPixel(int x, int y) => _pixels[y * Width + x];
@@ -99,6 +102,26 @@ public sealed class SpritePainter
             Column(MathF.Floor(min.Y) - 2f, Height),
             Column(MathF.Ceiling(max.X) + 2f, Width),
             Column(MathF.Ceiling(max.Y) + 2f, Height));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="row"/> for each row from <paramref name="y0"/> to before <paramref name="y1"/>:
+    /// on the thread pool when there is enough to share. Each pixel depends only on itself, so the
+    /// order makes no difference to the result; shapes are plain functions of the point.
+    /// </summary>
+    private static void Rows(int y0, int y1, int columns, Action<int> row)
+    {
+        if ((long)(y1 - y0) * columns < ParallelPixels)
+        {
+            for (var y = y0; y < y1; y++)
+            {
+                row(y);
+            }
+
+            return;
+        }
+
+        Parallel.For(y0, y1, row);
     }
 
     // Clamped as a float first: an unbounded shape's infinite box has no integer.
@@ -133,47 +156,7 @@ public sealed class SpritePainter
         for (var pass = 0; pass < 3; pass++)
         {
             Array.Copy(_pixels, next, _pixels.Length);
-            for (var y = 0; y < Height; y++)
-            {
-                for (var x = 0; x < Width; x++)
-                {
-                    var i = y * Width + x;
-                    if (_pixels[i].A > 0f)
-                    {
-                        continue;
-                    }
-
-                    float r = 0, g = 0, b = 0, w = 0;
-                    for (var dy = -1; dy <= 1; dy++)
-                    {
-                        for (var dx = -1; dx <= 1; dx++)
-                        {
-                            var nx = x + dx;
-                            var ny = y + dy;
-                            if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height)
-                            {
-                                continue;
-                            }
-
-                            var n = _pixels[ny * Width + nx];
-                            if (n.A > 0f)
-                            {
-                                r += n.R;
-                                g += n.G;
-                                b += n.B;
-                                w += 1f;
-                            }
-                        }
-                    }
-
-                    if (w > 0f)
-                    {
-                        // A trace of alpha marks the pixel as coloured for the next pass; it is cleared below.
-                        next[i] = new Color(r / w, g / w, b / w, 1e-9f);
-                    }
-                }
-            }
-
+            Rows(0, Height, Width, y => BleedRow(y, next));
             Array.Copy(next, _pixels, _pixels.Length);
         }
 
@@ -182,6 +165,47 @@ public sealed class SpritePainter
             if (_pixels[i].A < 1e-6f)
             {
                 _pixels[i] = _pixels[i].WithAlpha(0f);
+            }
+        }
+    }
+
+    private void BleedRow(int y, Color[] next)
+    {
+        for (var x = 0; x < Width; x++)
+        {
+            var i = y * Width + x;
+            if (_pixels[i].A > 0f)
+            {
+                continue;
+            }
+
+            float r = 0, g = 0, b = 0, w = 0;
+            for (var dy = -1; dy <= 1; dy++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    var nx = x + dx;
+                    var ny = y + dy;
+                    if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height)
+                    {
+                        continue;
+                    }
+
+                    var n = _pixels[ny * Width + nx];
+                    if (n.A > 0f)
+                    {
+                        r += n.R;
+                        g += n.G;
+                        b += n.B;
+                        w += 1f;
+                    }
+                }
+            }
+
+            if (w > 0f)
+            {
+                // A trace of alpha marks the pixel as coloured for the next pass; it is cleared below.
+                next[i] = new Color(r / w, g / w, b / w, 1e-9f);
             }
         }
     }

@@ -18,6 +18,7 @@ public sealed class SpritePainterBoundsTests
         ["round frame"] = () => Shapes.RoundFrame(new Vector2(50f, 40f), new Vector2(33f, 21f), 8f, 3.5f),
         ["capsule"] = () => Shapes.Capsule(new Vector2(10f, 80f), new Vector2(70f, 15f), 2.2f),
         ["polyline"] = () => Shapes.Polyline(1.3f, new Vector2(5f, 5f), new Vector2(50f, 70f), new Vector2(90f, 20f)),
+        ["winding road of many segments"] = () => Shapes.Polyline(9f, Winding(48)),
         ["star"] = () => Shapes.Star(new Vector2(50f, 45f), 40f, 17f),
         ["grown triangle"] = () => Shapes.Grow(Shapes.Polygon(new Vector2(34f, 24f), new Vector2(78f, 50f), new Vector2(34f, 76f)), 5f),
         ["shrunk star"] = () => Shapes.Grow(Shapes.Star(new Vector2(50f, 45f), 40f, 17f), -3f),
@@ -78,7 +79,7 @@ public sealed class SpritePainterBoundsTests
     {
         var circle = Shapes.Circle(new Vector2(50f, 50f), 5f);
         var visits = 0;
-        var counted = new ShapeField(p => { visits++; return circle.Distance(p); }, circle.Min, circle.Max);
+        var counted = new ShapeField(p => { Interlocked.Increment(ref visits); return circle.Distance(p); }, circle.Min, circle.Max);
         var painter = new SpritePainter(256, 256);
 
         painter.Fill(counted, Color.White);
@@ -87,6 +88,54 @@ public sealed class SpritePainterBoundsTests
         Assert.InRange(visits, 26 * 26, 32 * 32);
         Assert.True(painter.GetPixel(128, 128).A > 0.99f);
         Assert.Equal(0f, painter.GetPixel(100, 128).A);
+    }
+
+    [Fact]
+    public void A_long_line_shared_between_threads_is_the_same_as_its_segments_painted_row_by_row()
+    {
+        // 400 × 200: large enough to be shared out. The reference asks every segment at every
+        // pixel, where the line skips the segments clearly out of reach.
+        var points = Winding(48);
+        var road = Shapes.Polyline(15f, points);
+        var segments = new ShapeField[points.Length - 1];
+        for (var i = 0; i < segments.Length; i++)
+        {
+            segments[i] = Shapes.Capsule(points[i], points[i + 1], 15f);
+        }
+
+        var everySegment = Shapes.Union(segments);
+        var shared = new SpritePainter(400, 200, 200f);
+        shared.Fill(road, Paint);
+        shared.Erase(Shapes.Circle(new Vector2(100f, 50f), 20f));
+        var sharedTexture = shared.ToTexture("shared");
+
+        var alone = new SpritePainter(400, 200, 200f);
+        for (var y = 0; y < 200; y++)
+        {
+            // One row at a time, too few pixels to share: the shape is nowhere outside row y.
+            var row = y;
+            var one = new ShapeField(
+                p => (int)MathF.Floor(p.Y * 2f) == row ? everySegment.Distance(p) : float.MaxValue,
+                new Vector2(0f, y * 0.5f),
+                new Vector2(200f, y * 0.5f));
+            alone.Fill(one, Paint);
+        }
+
+        alone.Erase(Unbounded(Shapes.Circle(new Vector2(100f, 50f), 20f)));
+        var aloneTexture = alone.ToTexture("alone");
+        Assert.Equal(aloneTexture.Pixels, sharedTexture.Pixels);
+    }
+
+    private static Vector2[] Winding(int samples)
+    {
+        var points = new Vector2[samples];
+        for (var i = 0; i < samples; i++)
+        {
+            var t = i / (float)(samples - 1);
+            points[i] = new Vector2(16f + 158f * t, 50f + 24f * MathF.Sin(t * MathF.PI * 2f));
+        }
+
+        return points;
     }
 
     private static ShapeField Unbounded(ShapeField shape) => new(shape.Distance);
