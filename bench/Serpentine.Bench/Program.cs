@@ -1,3 +1,18 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
+using Serpentine.Bench;
+
+// Two measurements run whole programs rather than BenchmarkDotNet's methods: the launch of the
+// real game ("startup [RUNS]") and the bare window it is compared with ("bare-window [FRAMES]").
+if (args.Length > 0 && args[0] == StartupBench.Command)
+{
+    return StartupBench.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5);
+}
+
+if (args.Length > 0 && args[0] == BareWindow.Command)
+{
+    return BareWindow.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300);
+}
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

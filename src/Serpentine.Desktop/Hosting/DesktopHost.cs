@@ -9,6 +9,7 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.Hosting;
 using Serpentine.Engine.Prefs;
+using Serpentine.Engine.UI;
 
 namespace Serpentine.Desktop.Hosting;
 
@@ -71,6 +72,12 @@ public sealed class DesktopHost : IViewShake
         _prefs = prefs;
         _dataFolder = dataFolder;
         _startup = options.StartupReport ? new StartupReport() : null;
+        if (bootstrap.Prepare is { } prepare)
+        {
+            // Beside the window's opening, which takes a few tenths of a second of its own. A
+            // painting that fails here fails again, in plain view, where the frame needs it.
+            _ = Task.Run(prepare);
+        }
         ConsoleLog.Attach(_bootLog);
     }
 
@@ -253,6 +260,8 @@ public sealed class DesktopHost : IViewShake
         AddOverlay(_menu);
         AdvertOverlay.Install(this, _options.AdTest);
         DevScript.Install(_runtime, _options.DevScript);
+        // Each scene's showing art is painted on workers as it loads; hidden screens wait until they show.
+        _runtime.Scenes.SceneLoaded += scene => SpritePreparation.PaintAhead(scene);
         _runtime.Scenes.LoadScene(_bootstrap.FirstScene);
         if (_dataFolder != null)
         {

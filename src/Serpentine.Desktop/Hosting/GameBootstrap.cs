@@ -3,6 +3,7 @@ using Serpentine.Desktop.Ui;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Prefs;
 using Serpentine.Game;
+using Serpentine.Game.Content;
 
 namespace Serpentine.Desktop.Hosting;
 
@@ -12,16 +13,17 @@ namespace Serpentine.Desktop.Hosting;
 /// </summary>
 public sealed class GameBootstrap
 {
-    public GameBootstrap(string name, Action<Runtime> register, string firstScene, Action<DesktopHost>? attach = null)
+    public GameBootstrap(string name, Action<Runtime> register, string firstScene, Action<DesktopHost>? attach = null, Action? prepare = null)
     {
         Name = name;
         Register = register;
         FirstScene = firstScene;
         Attach = attach;
+        Prepare = prepare;
     }
 
     /// <summary>The game the executable plays when no option chooses another: it starts with the launch splash.</summary>
-    public static GameBootstrap Default { get; } = new("serpentine", GameSetup.Register, GameSetup.LaunchScene, AttachInterface);
+    public static GameBootstrap Default { get; } = new("serpentine", GameSetup.Register, GameSetup.LaunchScene, AttachInterface, LaunchScene.PaintArt);
 
     /// <summary>
     /// The game for a developer's script: straight into the game scene, as the script's moments
@@ -37,6 +39,9 @@ public sealed class GameBootstrap
 
     /// <summary>Called once the window exists, before the first frame (overlays, view hooks).</summary>
     public Action<DesktopHost>? Attach { get; }
+
+    /// <summary>Work with no part in the runtime (painting the first scene's art), started on a worker before the window opens.</summary>
+    public Action? Prepare { get; }
 
     /// <summary>The bootstrap the options ask for.</summary>
     public static GameBootstrap For(DesktopOptions options) =>

@@ -72,8 +72,8 @@ public sealed class StartupReport
         Done = true;
         return string.Format(CultureInfo.InvariantCulture,
             "{0} window {1:0.000} s, first frame {2:0.000} s, first splash frame {3:0.000} s ({4:0.000} s after the window), " +
-            "start screen {5:0.000} s; {6} frames drawn, longest gap between two {7:0.000} s; peak resident {8:0.0} MB",
-            LinePrefix, _window, _firstFrame, _firstSplash, _firstSplash - _window, now, _frames, _longestGap, PeakResidentMegabytes());
+            "start screen {5:0.000} s; {6} frames drawn, longest gap between two {7:0.000} s; peak resident {8:0.0} MB, managed heap {9:0.0} MB",
+            LinePrefix, _window, _firstFrame, _firstSplash, _firstSplash - _window, now, _frames, _longestGap, PeakResidentMegabytes(), GC.GetTotalMemory(false) / (1024.0 * 1024.0));
     }
 
     /// <summary>The process's peak resident set (VmHWM), where the system tells it; else the current working set.</summary>

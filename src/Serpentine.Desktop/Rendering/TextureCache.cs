@@ -88,22 +88,13 @@ public sealed unsafe class TextureCache : IDisposable
 
     private RlTexture Upload(GameTexture texture)
     {
-        var pixels = texture.Pixels;
-        var size = pixels.Length * 4;
+        var size = texture.Width * texture.Height * 4;
         if (_staging.Length < size)
         {
             _staging = new byte[size];
         }
 
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var (r, g, b, a) = pixels[i].ToBytes();
-            _staging[i * 4] = r;
-            _staging[i * 4 + 1] = g;
-            _staging[i * 4 + 2] = b;
-            _staging[i * 4 + 3] = a;
-        }
-
+        texture.CopyRgba(_staging);
         fixed (byte* p = _staging)
         {
             return UploadRgba(p, texture.Width, texture.Height, texture.PointFilter);

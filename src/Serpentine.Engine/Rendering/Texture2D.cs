@@ -5,22 +5,31 @@ namespace Serpentine.Engine.Rendering;
 /// <summary>
 /// RGBA pixels the game can read and write. Row 0 is the bottom row. <see cref="Version"/>
 /// changes on <see cref="Apply"/>, so the renderer uploads the texture again.
+/// A texture that is only drawn from (painted art) can be kept compact, as the eight-bit
+/// pixels the screen gets anyway: a quarter of the memory. Reading or writing its pixels
+/// brings back full colours, the same as those eight bits.
 /// </summary>
 public sealed class Texture2D
 {
-    private readonly Color[] _pixels;
+    private Color[]? _pixels;
+    private byte[]? _rgba;
 
     public Texture2D(int width, int height, string name = "Texture")
     {
-        if (width <= 0 || height <= 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' must be at least 1×1, not {width}×{height}");
-        }
-
+        Check(width, height, name);
         Width = width;
         Height = height;
         Name = name;
         _pixels = new Color[width * height];
+    }
+
+    private Texture2D(int width, int height, string name, byte[] rgba)
+    {
+        Check(width, height, name);
+        Width = width;
+        Height = height;
+        Name = name;
+        _rgba = rgba;
     }
 
     public string Name { get; set; }
@@ -34,21 +43,78 @@ public sealed class Texture2D
     /// <summary>Sampling: bilinear by default, nearest for pixel art.</summary>
     public bool PointFilter { get; set; }
 
-    /// <summary>The pixels, row by row from the bottom.</summary>
-    public Color[] Pixels => _pixels;
+    /// <summary>Kept as eight-bit RGBA until someone reads or writes <see cref="Pixels"/>.</summary>
+    public bool IsCompact => _pixels == null;
 
-    public Color GetPixel(int x, int y) => _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    /// <summary>The pixels, row by row from the bottom.</summary>
+    public Color[] Pixels => _pixels ?? Expand();
+
+    /// <summary>A compact texture from eight-bit RGBA, four bytes a pixel, row by row from the bottom; the array is kept, not copied.</summary>
+    public static Texture2D FromRgba(int width, int height, byte[] rgba, string name = "Texture")
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"texture '{name}' of {width}×{height} needs {width * height * 4} bytes, not {rgba.Length}", nameof(rgba));
+        }
+
+        return new Texture2D(width, height, name, rgba);
+    }
+
+    public Color GetPixel(int x, int y) => Pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
 
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x < (uint)Width && (uint)y < (uint)Height)
         {
-            _pixels[y * Width + x] = c;
+            Pixels[y * Width + x] = c;
         }
     }
 
-    public void Fill(Color c) => Array.Fill(_pixels, c);
+    public void Fill(Color c) => Array.Fill(Pixels, c);
 
     /// <summary>Marks the pixels as changed after writes.</summary>
     public void Apply() => Version++;
+
+    /// <summary>Writes the pixels as eight-bit RGBA into <paramref name="destination"/> (at least four bytes a pixel).</summary>
+    public void CopyRgba(Span<byte> destination)
+    {
+        if (_rgba is { } rgba)
+        {
+            rgba.CopyTo(destination);
+            return;
+        }
+
+        var pixels = _pixels!;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var (r, g, b, a) = pixels[i].ToBytes();
+            destination[i * 4] = r;
+            destination[(i * 4) + 1] = g;
+            destination[(i * 4) + 2] = b;
+            destination[(i * 4) + 3] = a;
+        }
+    }
+
+    private static void Check(int width, int height, string name)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' must be at least 1×1, not {width}×{height}");
+        }
+    }
+
+    private Color[] Expand()
+    {
+        var rgba = _rgba!;
+        var pixels = new Color[Width * Height];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = new Color(rgba[i * 4] / 255f, rgba[(i * 4) + 1] / 255f, rgba[(i * 4) + 2] / 255f, rgba[(i * 4) + 3] / 255f);
+        }
+
+        _pixels = pixels;
+        _rgba = null;
+        return pixels;
+    }
 }

@@ -95,12 +95,11 @@ internal static class ImageGeometry
             border.W *= f;
         }
 
-        var tex = sprite.Texture;
         var b = sprite.Border;
         Span<float> xs = stackalloc float[] { r.XMin, r.XMin + border.X, r.XMax - border.Z, r.XMax };
         Span<float> ys = stackalloc float[] { r.YMin, r.YMin + border.Y, r.YMax - border.W, r.YMax };
-        Span<float> us = stackalloc float[] { uv.XMin, uv.XMin + b.X / tex.Width, uv.XMax - b.Z / tex.Width, uv.XMax };
-        Span<float> vs = stackalloc float[] { uv.YMin, uv.YMin + b.Y / tex.Height, uv.YMax - b.W / tex.Height, uv.YMax };
+        Span<float> us = stackalloc float[] { uv.XMin, uv.XMin + b.X / sprite.TextureWidth, uv.XMax - b.Z / sprite.TextureWidth, uv.XMax };
+        Span<float> vs = stackalloc float[] { uv.YMin, uv.YMin + b.Y / sprite.TextureHeight, uv.YMax - b.W / sprite.TextureHeight, uv.YMax };
         var n = 0;
         for (var y = 0; y < 3; y++)
         {

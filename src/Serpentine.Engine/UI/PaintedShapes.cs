@@ -32,11 +32,14 @@ public static class PaintedShapes
             }
 
             var size = 2 * px + 4;
-            var painter = new SpritePainter(size, size, size);
-            var half = size * 0.5f;
-            painter.Fill(Shapes.RoundBox(new Vector2(half), new Vector2(half), px), Color.White);
-            var border = px + 1;
-            s = Sprite.Create(painter.ToTexture($"RoundedRect{px}"), new Rect(0, 0, size, size), new Vector2(0.5f), PixelsPerUnit, new Vector4(border));
+            var name = $"RoundedRect{px}";
+            s = Sprite.Painted(size, size, () =>
+            {
+                var painter = new SpritePainter(size, size, size);
+                var half = size * 0.5f;
+                painter.Fill(Shapes.RoundBox(new Vector2(half), new Vector2(half), px), Color.White);
+                return painter.ToTexture(name);
+            }, new Rect(0, 0, size, size), new Vector2(0.5f), PixelsPerUnit, new Vector4(px + 1), name);
             RoundedRects[px] = s;
             return s;
         }
@@ -56,11 +59,14 @@ public static class PaintedShapes
             }
 
             var size = 2 * px + 4;
-            var painter = new SpritePainter(size, size, size);
-            var half = size * 0.5f;
-            painter.Fill(Shapes.RoundFrame(new Vector2(half), new Vector2(half), px, tpx), Color.White);
-            var border = px + 1;
-            s = Sprite.Create(painter.ToTexture($"RoundedFrame{px}x{tpx}"), new Rect(0, 0, size, size), new Vector2(0.5f), PixelsPerUnit, new Vector4(border));
+            var name = $"RoundedFrame{px}x{tpx}";
+            s = Sprite.Painted(size, size, () =>
+            {
+                var painter = new SpritePainter(size, size, size);
+                var half = size * 0.5f;
+                painter.Fill(Shapes.RoundFrame(new Vector2(half), new Vector2(half), px, tpx), Color.White);
+                return painter.ToTexture(name);
+            }, new Rect(0, 0, size, size), new Vector2(0.5f), PixelsPerUnit, new Vector4(px + 1), name);
             RoundedFrames[key] = s;
             return s;
         }
@@ -90,11 +96,16 @@ public static class PaintedShapes
         }
     }
 
-    /// <summary>A square sprite of <paramref name="size"/> pixels painted by <paramref name="paint"/> on a 100-unit design grid, at <see cref="PixelsPerUnit"/>.</summary>
-    public static Sprite Paint(string name, int size, Action<SpritePainter> paint)
-    {
-        var painter = new SpritePainter(size, size);
-        paint(painter);
-        return Sprite.Create(painter.ToTexture(name), new Rect(0, 0, size, size), new Vector2(0.5f), PixelsPerUnit);
-    }
+    /// <summary>
+    /// A square sprite of <paramref name="size"/> pixels painted by <paramref name="paint"/> on a
+    /// 100-unit design grid, at <see cref="PixelsPerUnit"/>. It is painted on first use: a
+    /// screen's art costs nothing until the screen shows.
+    /// </summary>
+    public static Sprite Paint(string name, int size, Action<SpritePainter> paint) =>
+        Sprite.Painted(size, size, () =>
+        {
+            var painter = new SpritePainter(size, size);
+            paint(painter);
+            return painter.ToTexture(name);
+        }, new Rect(0, 0, size, size), new Vector2(0.5f), PixelsPerUnit, default, name);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Serpentine.Engine.UI;
@@ -25,11 +26,7 @@ public static class Shapes
         radius = MathF.Min(radius, MathF.Min(halfSize.X, halfSize.Y));
         var reach = Vector2.Abs(halfSize);
         return new(
-            p =>
-            {
-                var q = Vector2.Abs(p - center) - halfSize + new Vector2(radius);
-                return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-            },
+            p => RoundBoxDistance(p, center, halfSize, radius),
             center - reach,
             center + reach);
     }
@@ -72,27 +69,7 @@ public static class Shapes
 
         var v = (Vector2[])points.Clone();
         return new(
-            p =>
-            {
-                var d = Vector2.DistanceSquared(p, v[0]);
-                var s = 1f;
-                for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-                {
-                    var e = v[j] - v[i];
-                    var w = p - v[i];
-                    var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
-                    d = MathF.Min(d, Vector2.Dot(b, b));
-                    var c1 = p.Y >= v[i].Y;
-                    var c2 = p.Y < v[j].Y;
-                    var c3 = e.X * w.Y > e.Y * w.X;
-                    if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
-                    {
-                        s = -s;
-                    }
-                }
-
-                return s * MathF.Sqrt(d);
-            },
+            p => PolygonDistance(p, v),
             MinOf(v),
             MaxOf(v));
     }
@@ -165,6 +142,38 @@ public static class Shapes
         return new(p => a.Distance(p) - amount, a.Min - reach, a.Max + reach);
     }
 
+    // Art is painted at launch, often before the tiered compiler has got round to these:
+    // the per-pixel distances are compiled fully optimised from their first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float PolygonDistance(Vector2 p, Vector2[] v)
+    {
+        var d = Vector2.DistanceSquared(p, v[0]);
+        var s = 1f;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            var e = v[j] - v[i];
+            var w = p - v[i];
+            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0f, 1f);
+            d = MathF.Min(d, Vector2.Dot(b, b));
+            var c1 = p.Y >= v[i].Y;
+            var c2 = p.Y < v[j].Y;
+            var c3 = e.X * w.Y > e.Y * w.X;
+            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
+            {
+                s = -s;
+            }
+        }
+
+        return s * MathF.Sqrt(d);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float RoundBoxDistance(Vector2 p, Vector2 center, Vector2 halfSize, float radius)
+    {
+        var q = Vector2.Abs(p - center) - halfSize + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
     private static Vector2 MinOf(Vector2[] points)
     {
         var m = points[0];
@@ -192,6 +201,7 @@ public static class Shapes
     /// mostly far away: a segment is no nearer than the box around it, so one whose box is
     /// clearly farther than the best so far is skipped, and the answer stays the same.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float PolylineDistance(Vector2 p, Vector2[] pts)
     {
         // Start from the segment with the nearest box, so the best is small from the outset.
@@ -222,12 +232,14 @@ public static class Shapes
         return d;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float BoxDistanceSquared(Vector2 p, Vector2 a, Vector2 b)
     {
         var outside = Vector2.Max(Vector2.Max(Vector2.Min(a, b) - p, p - Vector2.Max(a, b)), Vector2.Zero);
         return Vector2.Dot(outside, outside);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

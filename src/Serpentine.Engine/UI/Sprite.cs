@@ -7,23 +7,40 @@ namespace Serpentine.Engine.UI;
 /// A picture cut from a texture: a pixel rectangle (origin at the texture's bottom-left, as its
 /// rows), a nine-slice border in pixels and a density. At the default 100 pixels per unit one
 /// sprite pixel is one interface unit; art painted at twice its use has 200.
+/// A painted sprite gets its pixels on first use of <see cref="Texture"/> (the first frame
+/// that draws it), so a screen's art costs nothing until the screen shows.
 /// </summary>
 public sealed class Sprite
 {
-    private Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border, string name)
+    private readonly object _gate = new();
+    private Func<Texture2D>? _paint;
+    private Texture2D? _texture;
+
+    private Sprite(Texture2D? texture, Func<Texture2D>? paint, int textureWidth, int textureHeight, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border, string name)
     {
-        Texture = texture;
+        _texture = texture;
+        _paint = paint;
+        TextureWidth = textureWidth;
+        TextureHeight = textureHeight;
         Rect = rect;
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit;
         Border = border;
         Name = name;
-        UvRect = new Rect(rect.X / texture.Width, rect.Y / texture.Height, rect.Width / texture.Width, rect.Height / texture.Height);
+        UvRect = new Rect(rect.X / textureWidth, rect.Y / textureHeight, rect.Width / textureWidth, rect.Height / textureHeight);
     }
 
     public string Name { get; set; }
 
-    public Texture2D Texture { get; }
+    /// <summary>The texture, painted now if this is a painted sprite's first use (any thread; painted once).</summary>
+    public Texture2D Texture => Volatile.Read(ref _texture) ?? Paint();
+
+    /// <summary>False while a painted sprite waits for its first use.</summary>
+    public bool IsPainted => Volatile.Read(ref _texture) != null;
+
+    public int TextureWidth { get; }
+
+    public int TextureHeight { get; }
 
     /// <summary>The pixels used, from the texture's bottom-left.</summary>
     public Rect Rect { get; }
@@ -47,9 +64,27 @@ public sealed class Sprite
     public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default, string? name = null)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (rect.Width <= 0f || rect.Height <= 0f || rect.X < 0f || rect.Y < 0f || rect.XMax > texture.Width || rect.YMax > texture.Height)
+        Check(texture.Width, texture.Height, texture.Name, rect, pixelsPerUnit, border);
+        return new Sprite(texture, null, texture.Width, texture.Height, rect, pivot, pixelsPerUnit, border, name ?? texture.Name);
+    }
+
+    /// <summary>
+    /// A sprite whose <paramref name="width"/> × <paramref name="height"/> texture is painted by
+    /// <paramref name="paint"/> on first use. The painting must be a plain function of nothing
+    /// but its own inputs: it may run on any thread.
+    /// </summary>
+    public static Sprite Painted(int width, int height, Func<Texture2D> paint, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border, string name)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        Check(width, height, name, rect, pixelsPerUnit, border);
+        return new Sprite(null, paint, width, height, rect, pivot, pixelsPerUnit, border, name);
+    }
+
+    private static void Check(int width, int height, string textureName, Rect rect, float pixelsPerUnit, Vector4 border)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f || rect.X < 0f || rect.Y < 0f || rect.XMax > width || rect.YMax > height)
         {
-            throw new ArgumentOutOfRangeException(nameof(rect), $"sprite rectangle {rect} does not fit texture '{texture.Name}' ({texture.Width}×{texture.Height})");
+            throw new ArgumentOutOfRangeException(nameof(rect), $"sprite rectangle {rect} does not fit texture '{textureName}' ({width}×{height})");
         }
 
         if (pixelsPerUnit <= 0f)
@@ -61,8 +96,27 @@ public sealed class Sprite
         {
             throw new ArgumentOutOfRangeException(nameof(border), $"border {border} does not fit sprite rectangle {rect}");
         }
+    }
 
-        return new Sprite(texture, rect, pivot, pixelsPerUnit, border, name ?? texture.Name);
+    private Texture2D Paint()
+    {
+        lock (_gate)
+        {
+            if (_texture != null)
+            {
+                return _texture;
+            }
+
+            var texture = _paint!();
+            if (texture.Width != TextureWidth || texture.Height != TextureHeight)
+            {
+                throw new InvalidOperationException($"sprite '{Name}' was to be painted {TextureWidth}×{TextureHeight}, not {texture.Width}×{texture.Height}");
+            }
+
+            _paint = null;
+            Volatile.Write(ref _texture, texture);
+            return texture;
+        }
     }
 
     /// <summary>The whole texture as one sprite, pivot at the centre.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Rendering;
@@ -17,6 +18,7 @@ public sealed class SpritePainter
     private readonly Color[] _pixels;
 
     /// <param name="designWidth">Design units across the width; the height follows the pixels' aspect.</param>
+    private readonly System.Diagnostics.Stopwatch _sw = System.Diagnostics.Stopwatch.StartNew();
     public SpritePainter(int width, int height, float designWidth = 100f)
     {
         if (width <= 0 || height <= 0)
@@ -42,48 +44,36 @@ public sealed class SpritePainter
     public void Fill(ShapeField shape, Color color)
     {
         var (x0, y0, x1, y1) = Reach(shape);
-        Rows(y0, y1, x1 - x0, y =>
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                var cover = Coverage(shape, x, y);
-                if (cover <= 0f)
-                {
-                    continue;
-                }
-
-                ref var dst = ref _pixels[y * Width + x];
-                dst = Over(new Color(color.R, color.G, color.B, color.A * cover), dst);
-            }
-        });
+        Rows(y0, y1, x1 - x0, y => FillRow(shape, color, y, x0, x1));
     }
 
     /// <summary>Clears the painting where the shape is (a cut-out).</summary>
     public void Erase(ShapeField shape)
     {
         var (x0, y0, x1, y1) = Reach(shape);
-        Rows(y0, y1, x1 - x0, y =>
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                var cover = Coverage(shape, x, y);
-                if (cover > 0f)
-                {
-                    ref var dst = ref _pixels[y * Width + x];
-                    dst = dst.WithAlpha(dst.A * (1f - cover));
-                }
-            }
-        });
+        Rows(y0, y1, x1 - x0, y => EraseRow(shape, y, x0, x1));
     }
 
     public Color GetPixel(int x, int y) => _pixels[y * Width + x];
 
-    /// <summary>The painting as a texture (row 0 at the bottom), with edge colours spread into empty pixels so filtering leaves no fringe.</summary>
+    /// <summary>
+    /// The painting as a texture (row 0 at the bottom), with edge colours spread into empty pixels
+    /// so filtering leaves no fringe. Painted art is only drawn from, so the texture is kept compact.
+    /// </summary>
     public Texture2D ToTexture(string name)
     {
         BleedColors();
-        var tex = new Texture2D(Width, Height, name);
-        Array.Copy(_pixels, tex.Pixels, _pixels.Length);
+        var rgba = new byte[_pixels.Length * 4];
+        for (var i = 0; i < _pixels.Length; i++)
+        {
+            var (r, g, b, a) = _pixels[i].ToBytes();
+            rgba[i * 4] = r;
+            rgba[(i * 4) + 1] = g;
+            rgba[(i * 4) + 2] = b;
+            rgba[(i * 4) + 3] = a;
+        }
+
+        var tex = Texture2D.FromRgba(Width, Height, rgba, name);
         tex.Apply();
         return tex;
     }
@@ -127,6 +117,39 @@ public sealed class SpritePainter
     // Clamped as a float first: an unbounded shape's infinite box has no integer.
     private static int Column(float value, int size) => (int)Math.Clamp(value, 0f, size);
 
+    // Art is painted at launch, before the tiered compiler has got round to the per-pixel work:
+    // it is compiled fully optimised from its first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FillRow(ShapeField shape, Color color, int y, int x0, int x1)
+    {
+        for (var x = x0; x < x1; x++)
+        {
+            var cover = Coverage(shape, x, y);
+            if (cover <= 0f)
+            {
+                continue;
+            }
+
+            ref var dst = ref _pixels[y * Width + x];
+            dst = Over(new Color(color.R, color.G, color.B, color.A * cover), dst);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void EraseRow(ShapeField shape, int y, int x0, int x1)
+    {
+        for (var x = x0; x < x1; x++)
+        {
+            var cover = Coverage(shape, x, y);
+            if (cover > 0f)
+            {
+                ref var dst = ref _pixels[y * Width + x];
+                dst = dst.WithAlpha(dst.A * (1f - cover));
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Coverage(ShapeField shape, int x, int y)
     {
         var p = new Vector2((x + 0.5f) * UnitsPerPixel, (y + 0.5f) * UnitsPerPixel);
@@ -134,6 +157,7 @@ public sealed class SpritePainter
         return Math.Clamp(0.5f - distancePixels, 0f, 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Over(Color src, Color dst)
     {
         var a = src.A + dst.A * (1f - src.A);
@@ -169,6 +193,7 @@ public sealed class SpritePainter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BleedRow(int y, Color[] next)
     {
         for (var x = 0; x < Width; x++)

@@ -104,6 +104,18 @@ public static class LaunchScene
         return root;
     }
 
+    /// <summary>
+    /// Paints the splash's art (any thread): a launch can start it before the window opens, so
+    /// the first frame finds it ready.
+    /// </summary>
+    public static void PaintArt()
+    {
+        _ = Backdrop;
+        _ = ScreenArt.Logo.Texture;
+        _ = UiArt.Icon(UiIcon.Star).Texture;
+        _ = PaintedShapes.Circle.Texture;
+    }
+
     /// <summary>Sky blue at the top easing into deep water blue at the bottom.</summary>
     public static Sprite Backdrop
     {

@@ -140,12 +140,14 @@ public static class DailyRewardsArt
         }
     }
 
-    private static Sprite Paint(string name, int size, Action<SpritePainter> paint)
-    {
-        var painter = new SpritePainter(size, size);
-        paint(painter);
-        return Sprite.Create(painter.ToTexture("Daily" + name), new Rect(0, 0, size, size), new Vector2(0.5f), PaintedShapes.PixelsPerUnit, default, name);
-    }
+    // Painted on first use: the calendar's art costs nothing until the calendar shows.
+    private static Sprite Paint(string name, int size, Action<SpritePainter> paint) =>
+        Sprite.Painted(size, size, () =>
+        {
+            var painter = new SpritePainter(size, size);
+            paint(painter);
+            return painter.ToTexture("Daily" + name);
+        }, new Rect(0, 0, size, size), new Vector2(0.5f), PaintedShapes.PixelsPerUnit, default, name);
 
     /// <summary>A rounded face over its darker edge, sliced so corners and edge keep their size.</summary>
     private static Sprite Tile(string name, Color face, Color edge)
@@ -155,19 +157,21 @@ public static class DailyRewardsArt
         var width = 2 * r + 4;
         var height = 2 * r + 4 + e;
         var faceHeight = height - e;
-        var painter = new SpritePainter(width, height, width);
-        var half = new Vector2(width * 0.5f, faceHeight * 0.5f);
-        painter.Fill(Shapes.RoundBox(new Vector2(width * 0.5f, faceHeight * 0.5f), half, r), edge);
-        painter.Fill(Shapes.RoundBox(new Vector2(width * 0.5f, e + faceHeight * 0.5f), half, r), face);
-
-        // A soft light band along the top, inside the corners.
-        var band = Shapes.Intersect(
-            Shapes.RoundBox(new Vector2(width * 0.5f, e + faceHeight * 0.5f), half - new Vector2(6f), r - 6f),
-            Shapes.HalfPlane(new Vector2(0f, height - r * 0.55f), new Vector2(0f, -1f)));
-        painter.Fill(band, Color.White.WithAlpha(0.35f));
-
         var border = new Vector4(r + 1, r + 1 + e, r + 1, r + 1);
-        return Sprite.Create(painter.ToTexture(name), new Rect(0, 0, width, height), new Vector2(0.5f), PaintedShapes.PixelsPerUnit, border, name);
+        return Sprite.Painted(width, height, () =>
+        {
+            var painter = new SpritePainter(width, height, width);
+            var half = new Vector2(width * 0.5f, faceHeight * 0.5f);
+            painter.Fill(Shapes.RoundBox(new Vector2(width * 0.5f, faceHeight * 0.5f), half, r), edge);
+            painter.Fill(Shapes.RoundBox(new Vector2(width * 0.5f, e + faceHeight * 0.5f), half, r), face);
+
+            // A soft light band along the top, inside the corners.
+            var band = Shapes.Intersect(
+                Shapes.RoundBox(new Vector2(width * 0.5f, e + faceHeight * 0.5f), half - new Vector2(6f), r - 6f),
+                Shapes.HalfPlane(new Vector2(0f, height - r * 0.55f), new Vector2(0f, -1f)));
+            painter.Fill(band, Color.White.WithAlpha(0.35f));
+            return painter.ToTexture(name);
+        }, new Rect(0, 0, width, height), new Vector2(0.5f), PaintedShapes.PixelsPerUnit, border, name);
     }
 
     private static Vector2 V(float x, float y) => new(x, y);

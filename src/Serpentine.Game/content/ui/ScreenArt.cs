@@ -79,12 +79,14 @@ public static class ScreenArt
     /// <summary>Where the hand's fingertip is in the sprite, normalized.</summary>
     public static readonly Vector2 HandFingertip = new(0.46f, 0.94f);
 
-    private static Sprite Paint(string name, int width, int height, float designWidth, Action<SpritePainter> paint)
-    {
-        var painter = new SpritePainter(width, height, designWidth);
-        paint(painter);
-        return Sprite.Create(painter.ToTexture("Screen" + name), new Rect(0, 0, width, height), new Vector2(0.5f), PaintedShapes.PixelsPerUnit, default, name);
-    }
+    // Painted on first use, when a screen that shows it is first drawn.
+    private static Sprite Paint(string name, int width, int height, float designWidth, Action<SpritePainter> paint) =>
+        Sprite.Painted(width, height, () =>
+        {
+            var painter = new SpritePainter(width, height, designWidth);
+            paint(painter);
+            return painter.ToTexture("Screen" + name);
+        }, new Rect(0, 0, width, height), new Vector2(0.5f), PaintedShapes.PixelsPerUnit, default, name);
 
     private static void PaintLogo(SpritePainter p)
     {
