@@ -9,7 +9,6 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.Hosting;
 using Serpentine.Engine.Prefs;
-using Serpentine.Engine.UI;
 
 namespace Serpentine.Desktop.Hosting;
 
@@ -260,8 +259,6 @@ public sealed class DesktopHost : IViewShake
         AddOverlay(_menu);
         AdvertOverlay.Install(this, _options.AdTest);
         DevScript.Install(_runtime, _options.DevScript);
-        // Each scene's showing art is painted on workers as it loads; hidden screens wait until they show.
-        _runtime.Scenes.SceneLoaded += scene => SpritePreparation.PaintAhead(scene);
         _runtime.Scenes.LoadScene(_bootstrap.FirstScene);
         if (_dataFolder != null)
         {
@@ -339,6 +336,11 @@ public sealed class DesktopHost : IViewShake
         }
 
         var frames = _driver.Advance(elapsed);
+        if (_gameFrames == 0 && frames == 0)
+        {
+            // The first tick has no time behind it; one frame now lets the first drawing show the first scene, not an empty view.
+            frames = 1;
+        }
         for (var i = 0; i < frames; i++)
         {
             _autoplay?.BeforeFrame();

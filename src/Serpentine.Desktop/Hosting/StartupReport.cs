@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Serpentine.Engine.Core;
+using Serpentine.Engine.UI;
 using Serpentine.Game.Content;
 using Serpentine.Game.UI;
 
@@ -58,13 +59,14 @@ public sealed class StartupReport
         }
 
         _lastFrame = now;
-        var splash = runtime.Scenes.FindByName(LaunchScene.SplashName) != null;
-        if (splash && _firstSplash < 0)
+        // The splash counts once it is in the picture: its backdrop covers the view.
+        var splashUp = runtime.Scenes.FindByName(LaunchScene.SplashName) != null;
+        if (splashUp && _firstSplash < 0 && UiSystem.Find(runtime)?.DrawList.CoversView == true)
         {
             _firstSplash = now;
         }
 
-        if (splash || _firstSplash < 0 || runtime.Scenes.FindObjectOfType<StartPanel>() == null)
+        if (splashUp || _firstSplash < 0 || runtime.Scenes.FindObjectOfType<StartPanel>() == null)
         {
             return null;
         }

@@ -21,6 +21,7 @@ public sealed class OverlayContext
     private readonly SceneRenderer _renderer;
     private readonly EngineLog _log;
     private TextRenderer? _text;
+    private Task<(TextRenderer Text, EngineLog Log)>? _textLoading;
     private int _slice = -1;
 
     public OverlayContext(SceneRenderer renderer, EngineLog log, Runtime runtime)
@@ -28,6 +29,14 @@ public sealed class OverlayContext
         _renderer = renderer;
         _log = log;
         Runtime = runtime;
+
+        // Finding and reading the fonts (fontconfig, a CJK collection of twenty megabytes) needs
+        // no window: it runs beside the first frames, with its lines kept for the log until used.
+        _textLoading = Task.Run(() =>
+        {
+            var lines = new EngineLog();
+            return (TextRenderer.Create(lines), lines);
+        });
     }
 
     public Runtime Runtime { get; internal set; }
@@ -36,7 +45,7 @@ public sealed class OverlayContext
     public Vector2 ViewSize { get; private set; }
 
     /// <summary>The host's text renderer, made on first use and shared by every overlay.</summary>
-    public TextRenderer Text => _text ??= TextRenderer.Create(_log);
+    public TextRenderer Text => _text ??= TakeText();
 
     /// <summary>True once some overlay has asked for <see cref="Text"/>.</summary>
     public bool HasText => _text != null;
@@ -69,7 +78,21 @@ public sealed class OverlayContext
 
     internal void Dispose()
     {
+        // Fonts loaded but never drawn hold no GPU textures; one still loading is left to the collector.
+        _text ??= _textLoading is { IsCompletedSuccessfully: true } loading ? loading.Result.Text : null;
         _text?.Dispose();
         _text = null;
+    }
+
+    private TextRenderer TakeText()
+    {
+        var (text, lines) = _textLoading!.GetAwaiter().GetResult();
+        _textLoading = null;
+        foreach (var line in lines.Entries)
+        {
+            _log.Write(line.Level, line.Message);
+        }
+
+        return text;
     }
 }

@@ -78,8 +78,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = Camera.Main;
         var clear = camera?.ClearColor ?? GameColor.Black;
         Raylib.ClearBackground(ToRaylib(clear.WithAlpha(1f)));
-        if (camera == null || viewSize.X <= 0 || viewSize.Y <= 0)
+        if (camera == null || viewSize.X <= 0 || viewSize.Y <= 0 || UiSystem.Find(runtime)?.DrawList.CoversView == true)
         {
+            // An opaque screen over the whole view (the splash, the customize screen) hides the scene.
             Stats = stats;
             return;
         }

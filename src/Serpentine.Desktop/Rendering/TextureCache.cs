@@ -71,16 +71,33 @@ public sealed unsafe class TextureCache : IDisposable
         _textures.Clear();
     }
 
-    /// <summary>Uploads RGBA8 pixels given bottom row first.</summary>
+    /// <summary>Uploads RGBA8 pixels given bottom row first (mipmapped unless <paramref name="pointFilter"/>).</summary>
     public static RlTexture UploadRgba(byte* pixels, int width, int height, bool pointFilter)
     {
-        var id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        var texture = new RlTexture { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (!pointFilter)
+        if (pointFilter)
         {
-            Raylib.GenTextureMipmaps(ref texture);
+            return Load(pixels, width, height, 1, true);
         }
 
+        var (bytes, _) = MipChain.Size(width, height);
+        var chain = new byte[bytes];
+        new ReadOnlySpan<byte>(pixels, width * height * 4).CopyTo(chain);
+        return UploadChain(chain, width, height);
+    }
+
+    private static RlTexture UploadChain(byte[] chain, int width, int height)
+    {
+        var levels = MipChain.Build(chain, width, height);
+        fixed (byte* p = chain)
+        {
+            return Load(p, width, height, levels, false);
+        }
+    }
+
+    private static RlTexture Load(byte* pixels, int width, int height, int levels, bool pointFilter)
+    {
+        var id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
+        var texture = new RlTexture { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, pointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
@@ -88,17 +105,22 @@ public sealed unsafe class TextureCache : IDisposable
 
     private RlTexture Upload(GameTexture texture)
     {
-        var size = texture.Width * texture.Height * 4;
+        var size = texture.PointFilter ? texture.Width * texture.Height * 4 : MipChain.Size(texture.Width, texture.Height).Bytes;
         if (_staging.Length < size)
         {
             _staging = new byte[size];
         }
 
         texture.CopyRgba(_staging);
-        fixed (byte* p = _staging)
+        if (texture.PointFilter)
         {
-            return UploadRgba(p, texture.Width, texture.Height, texture.PointFilter);
+            fixed (byte* p = _staging)
+            {
+                return Load(p, texture.Width, texture.Height, 1, true);
+            }
         }
+
+        return UploadChain(_staging, texture.Width, texture.Height);
     }
 
     private record struct Entry(RlTexture Texture, int Version, bool PointFilter, long LastUsedFrame);

@@ -28,6 +28,11 @@ public sealed class UiOverlay : IViewOverlay
         }
 
         var list = ui.DrawList;
+        if (list.WaitingUnderCover.Count > 0)
+        {
+            // The splash hides screens whose art nobody has painted yet: paint it on workers before the splash lifts.
+            SpritePreparation.PaintAhead(list.WaitingUnderCover);
+        }
         var sx = list.ViewSize.X > 0f ? ctx.ViewSize.X / list.ViewSize.X : 1f;
         var sy = list.ViewSize.Y > 0f ? ctx.ViewSize.Y / list.ViewSize.Y : 1f;
         var commands = list.Commands;

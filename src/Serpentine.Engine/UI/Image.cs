@@ -29,6 +29,13 @@ public sealed class Image : Graphic
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// The image is opaque (an opaque sprite or none, drawn in an opaque colour) and, while it
+    /// fills the view, hides all drawn before it: those and the 3D scene are then left out of
+    /// the frame. Meant for a screen's full backdrop.
+    /// </summary>
+    public bool CoversView { get; set; }
+
     /// <summary>Fits the sprite inside the rectangle at its own aspect (simple and filled), placed by the pivot.</summary>
     public bool PreserveAspect { get; set; }
 

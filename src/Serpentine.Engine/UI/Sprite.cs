@@ -15,6 +15,7 @@ public sealed class Sprite
     private readonly object _gate = new();
     private Func<Texture2D>? _paint;
     private Texture2D? _texture;
+    private int _claimed;
 
     private Sprite(Texture2D? texture, Func<Texture2D>? paint, int textureWidth, int textureHeight, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border, string name)
     {
@@ -37,6 +38,9 @@ public sealed class Sprite
 
     /// <summary>False while a painted sprite waits for its first use.</summary>
     public bool IsPainted => Volatile.Read(ref _texture) != null;
+
+    /// <summary>True once for a painted sprite not painted yet: the caller is to paint it ahead (see <see cref="SpritePreparation"/>).</summary>
+    public bool ClaimPainting() => !IsPainted && Interlocked.Exchange(ref _claimed, 1) == 0;
 
     public int TextureWidth { get; }
 

@@ -1,5 +1,3 @@
-using Serpentine.Engine.Scenes;
-
 namespace Serpentine.Engine.UI;
 
 /// <summary>
@@ -9,50 +7,26 @@ namespace Serpentine.Engine.UI;
 /// </summary>
 public static class SpritePreparation
 {
-    /// <summary>Starts painting the sprites in turn on a worker; answers the work, done when they all are.</summary>
+    /// <summary>
+    /// Starts painting on the thread pool those of the sprites not painted or on their way yet;
+    /// answers the work, done when they all are. Costs nothing when there is nothing new to paint.
+    /// </summary>
     public static Task PaintAhead(IReadOnlyList<Sprite> sprites)
     {
-        var waiting = new List<Sprite>(sprites.Count);
-        foreach (var s in sprites)
+        List<Sprite>? waiting = null;
+        for (var i = 0; i < sprites.Count; i++)
         {
-            if (!s.IsPainted)
+            if (sprites[i].ClaimPainting())
             {
-                waiting.Add(s);
+                (waiting ??= new List<Sprite>()).Add(sprites[i]);
             }
         }
 
-        return waiting.Count == 0 ? Task.CompletedTask : Task.Run(() =>
+        if (waiting == null)
         {
-            foreach (var s in waiting)
-            {
-                _ = s.Texture;
-            }
-        });
-    }
-
-    /// <summary>The sprites of the images showing in <paramref name="scene"/> (hidden screens wait until they show).</summary>
-    public static Task PaintAhead(Scene scene)
-    {
-        var sprites = new List<Sprite>();
-        var images = new List<Image>();
-        foreach (var root in scene.GetRootObjects())
-        {
-            if (!root.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            images.Clear();
-            root.GetComponentsInChildren(images);
-            foreach (var image in images)
-            {
-                if (image.Sprite is { IsPainted: false } s && !sprites.Contains(s))
-                {
-                    sprites.Add(s);
-                }
-            }
+            return Task.CompletedTask;
         }
 
-        return PaintAhead(sprites);
+        return Task.Run(() => Parallel.ForEach(waiting, s => _ = s.Texture));
     }
 }

@@ -13,6 +13,7 @@ public sealed class UiDrawList
 {
     private UiDrawCommand[] _commands = new UiDrawCommand[64];
     private UiVertex[] _vertices = new UiVertex[512];
+    private readonly List<Sprite> _waiting = new();
     private int _commandCount;
     private int _vertexCount;
 
@@ -21,6 +22,12 @@ public sealed class UiDrawList
     public ReadOnlySpan<UiVertex> Vertices => new(_vertices, 0, _vertexCount);
 
     public int Count => _commandCount;
+
+    /// <summary>An opaque picture fills the view in this list: nothing under it (the 3D scene included) needs drawing.</summary>
+    public bool CoversView { get; private set; }
+
+    /// <summary>Sprites not painted yet of what the cover hides (see <see cref="CoversView"/>): art to paint before the cover lifts.</summary>
+    public IReadOnlyList<Sprite> WaitingUnderCover => _waiting;
 
     /// <summary>The view size in pixels the list was built for.</summary>
     public Vector2 ViewSize { get; private set; }
@@ -68,7 +75,26 @@ public sealed class UiDrawList
         _commandCount = 0;
         _vertexCount = 0;
         ViewSize = viewSize;
+        CoversView = false;
+        _waiting.Clear();
         Version++;
+    }
+
+    /// <summary>Drops what was added so far: an opaque picture over the whole view comes next.</summary>
+    internal void Cover()
+    {
+        for (var i = 0; i < _commandCount; i++)
+        {
+            // What is hidden now shows once the cover lifts: its art can be painted meanwhile.
+            if (_commands[i].Sprite is { IsPainted: false } s && !_waiting.Contains(s))
+            {
+                _waiting.Add(s);
+            }
+        }
+
+        _commandCount = 0;
+        _vertexCount = 0;
+        CoversView = true;
     }
 
     internal ref UiDrawCommand Add(UiDrawKind kind)

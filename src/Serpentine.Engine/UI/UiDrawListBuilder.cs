@@ -98,6 +98,12 @@ internal sealed class UiDrawListBuilder
         }
 
         var m = image.Transform.LocalToWorldMatrix;
+        if (image.CoversView && color.A >= 1f && _clips.Count == 0 && CoversView(count, m))
+        {
+            // Nothing drawn so far would show: the frame starts here, and the view under it is not drawn.
+            _list.Cover();
+        }
+
         var start = _list.VertexCount;
         var into = _list.ReserveVertices(count);
         var min = new Vector2(float.MaxValue);
@@ -222,6 +228,21 @@ internal sealed class UiDrawListBuilder
         c.Source = mask;
         c.HasClip = _clips.Count > 0;
         c.Rect = c.HasClip ? _clips[^1] : default;
+    }
+
+    private bool CoversView(int count, Matrix4x4 m)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = 0; i < count; i++)
+        {
+            var p = ToView(_scratch[i].Position, m);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+
+        // Half a pixel of slack: a stretched backdrop's edges land on the view's within rounding.
+        return min.X <= 0.5f && min.Y <= 0.5f && max.X >= _list.ViewSize.X - 0.5f && max.Y >= _list.ViewSize.Y - 0.5f;
     }
 
     private bool IsCulled(Rect bounds) => _clips.Count > 0 && !bounds.Overlaps(_clips[^1]);

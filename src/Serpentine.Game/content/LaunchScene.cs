@@ -59,6 +59,7 @@ public static class LaunchScene
         back.StretchToParent();
         var backImage = back.GameObject.AddComponent<Image>();
         backImage.Sprite = Backdrop;
+        backImage.CoversView = true;
 
         // The backdrop takes every touch: nothing of the game under it reacts while it loads.
         backImage.RaycastTarget = true;

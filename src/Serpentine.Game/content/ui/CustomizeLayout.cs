@@ -92,6 +92,7 @@ public static class CustomizeLayout
         dim.StretchToParent();
         var dimImage = dim.GameObject.AddComponent<Image>();
         dimImage.Color = Backdrop;
+        dimImage.CoversView = true;
         dimImage.RaycastTarget = true;
 
         var back = ScreenKit.RoundButton(screen, "btn_Return", TopLeft, new Vector2(110f, -110f), 150f, ScreenKit.Blue);
