@@ -51,6 +51,26 @@ public static class Program
         }
 
         LogFile.Open();
+
+        if (options.BenchGameScene != null && options.DataDir == null)
+        {
+            // A game scene's bench plays a fresh game in a folder of its own, never the player's progress.
+            var fresh = Directory.CreateTempSubdirectory("serpentine-bench-");
+            try
+            {
+                return Play(options with { DataDir = fresh.FullName });
+            }
+            finally
+            {
+                fresh.Delete(recursive: true);
+            }
+        }
+
+        return Play(options);
+    }
+
+    private static int Play(DesktopOptions options)
+    {
         var bootstrap = GameBootstrap.For(options);
         var log = new EngineLog();
         ConsoleLog.Attach(log);

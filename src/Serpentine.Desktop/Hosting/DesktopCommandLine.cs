@@ -52,9 +52,12 @@ public static class DesktopCommandLine
             HelpName = "N",
             CustomParser = r => WholeNumber(r, "--bench-render"),
         };
-        var benchScene = new Option<bool>("--bench-scene")
+        var benchScene = new Option<string?>("--bench-scene")
         {
-            Description = "Show the renderer's stress scene (300 renderers, 200 particles, a trail)",
+            Description = "Show the renderer's stress scene (300 renderers, 200 particles, a trail); with a SCENE ("
+                + BenchGameScene.Names + ") and --bench-render, play the game to that scene and measure it there (a fresh game unless --data-dir)",
+            HelpName = "SCENE",
+            Arity = ArgumentArity.ZeroOrOne,
         };
         var demo = new Option<bool>("--demo")
         {
@@ -170,7 +173,8 @@ public static class DesktopCommandLine
             ScreenshotPath = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
             BenchRenderFrames = result.GetValue(benchRender),
-            BenchScene = result.GetValue(benchScene),
+            BenchScene = result.GetResult(benchScene) != null && result.GetValue(benchScene) == null,
+            BenchGameScene = result.GetValue(benchScene),
             Demo = result.GetValue(demo),
             UiSample = result.GetValue(uiSample),
             AdTest = result.GetResult(adTest) != null ? result.GetValue(adTest) ?? "" : null,
@@ -215,6 +219,20 @@ public static class DesktopCommandLine
         if (o.Headless && o.BenchRenderFrames != null)
         {
             errors.Add("--bench-render needs a window; it cannot be combined with --headless");
+        }
+
+        if (o.BenchGameScene is { } scene && !BenchGameScene.IsKnown(scene))
+        {
+            errors.Add($"--bench-scene takes nothing (the stress scene) or one of {BenchGameScene.Names}, not '{scene}'");
+        }
+        else if (o.BenchGameScene != null && o.BenchRenderFrames == null)
+        {
+            errors.Add("--bench-scene " + o.BenchGameScene + " names the game's scene for --bench-render to measure; give --bench-render with it");
+        }
+
+        if (o.BenchGameScene != null && (o.HoldFromFrame != null || o.DevScript != null || o.Demo || o.UiSample || o.Autoplay))
+        {
+            errors.Add("--bench-scene " + o.BenchGameScene + " plays the game by itself; it cannot be combined with --hold-from-frame, --dev-script, --autoplay, --demo or --ui-sample");
         }
 
         if (o.Demo && o.BenchScene)
@@ -267,7 +285,7 @@ public static class DesktopCommandLine
             errors.Add("--levels counts the autopilot's levels; give --autoplay with it");
         }
 
-        if (o.Autoplay && (o.Demo || o.BenchScene || o.UiSample))
+        if (o.Autoplay && (o.Demo || o.BenchScene || o.BenchGameScene != null || o.UiSample))
         {
             errors.Add("--autoplay plays the game; it cannot be combined with --demo, --bench-scene or --ui-sample");
         }

@@ -9,6 +9,7 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.Hosting;
 using Serpentine.Engine.Prefs;
+using Serpentine.Game.Ads;
 
 namespace Serpentine.Desktop.Hosting;
 
@@ -52,6 +53,7 @@ public sealed class DesktopHost : IViewShake
     private AutoplaySession? _autoplay;
     private readonly ScriptedHold _scriptedHold;
     private StartupReport? _startup;
+    private BenchGameScene? _benchScene;
     private long _gameFrames;
 
     // Drawn frames while the game stood paused (an advert up, the window away): a --frames run
@@ -135,7 +137,10 @@ public sealed class DesktopHost : IViewShake
             StartGame();
             if (_options.BenchRenderFrames is { } n)
             {
-                new RenderBench(this).Run(n);
+                if (!new RenderBench(this).Run(n))
+                {
+                    return 1;
+                }
             }
             else
             {
@@ -252,6 +257,12 @@ public sealed class DesktopHost : IViewShake
         _overlay = new OverlayContext(_renderer, _runtime.Log, _runtime);
         Relayout(force: true);
         _runtime.Log.Info($"{_bootstrap.Name}: window {_windowWidth}x{_windowHeight}, view {_view.Width}x{_view.Height}, seed {_options.Seed}, progress in {prefsPath}");
+        if (_options.BenchGameScene != null)
+        {
+            // No advert card comes between the bench and its scene: the network never fills.
+            _runtime.SetService(new AdSettings(AdConstants.Defaults, new LocalAdNetworkSettings { FillRate = 0 }));
+        }
+
         _bootstrap.Register(_runtime);
         _bootstrap.Attach?.Invoke(this);
         _keys = ScreenKeys.Install(_runtime);
@@ -266,7 +277,11 @@ public sealed class DesktopHost : IViewShake
         }
 
         _autoplay = _options.Autoplay ? AutoplaySession.Attach(this, _options) : null;
+        _benchScene = _options.BenchGameScene is { } scene ? new BenchGameScene(_runtime, scene) : null;
     }
+
+    /// <summary>The game scene a render bench measures, once the game is started with one.</summary>
+    internal BenchGameScene? BenchScene => _benchScene;
 
     /// <summary>Full screen on F11, the letterbox after a resize, pause while the window is away.</summary>
     internal void HandleWindow()
@@ -306,7 +321,7 @@ public sealed class DesktopHost : IViewShake
         // Keys drive only on the road: on a screen, or in the pause menu, Space presses a button
         // (and the press that closes the menu must not come back as a held pointer).
         // Under autoplay the autopilot's hand is the pointer.
-        _input.Feed(input, _layout, keysDrive: !paused && !(_keys?.ScreenUp ?? false), pointerToGame: _autoplay == null);
+        _input.Feed(input, _layout, keysDrive: !paused && !(_keys?.ScreenUp ?? false), pointerToGame: _autoplay == null && _benchScene is not { Drives: true });
         var down = false;
         var view = Vector2.Zero;
         _scriptedHold.Apply(_gameFrames, _layout, ref down, ref view);
@@ -316,10 +331,28 @@ public sealed class DesktopHost : IViewShake
         }
     }
 
-    /// <summary>One game frame, whatever the clock says: for runs that set their own pace.</summary>
+    /// <summary>The window's input and one game frame, whatever the clock says: the real loop's steps, for runs that set their own pace.</summary>
     internal void StepOneFrame()
     {
-        Runtime.Step((float)GameStep);
+        ReadInput();
+        if (Runtime.IsPaused)
+        {
+            FeedInput(paused: true);
+            Runtime.StepPaused();
+            _pausedFrames++;
+            return;
+        }
+
+        GameFrame(GameStep);
+    }
+
+    private void GameFrame(double seconds)
+    {
+        _autoplay?.BeforeFrame();
+        FeedInput(paused: false);
+        // After the window's input: the bench's presses take the pointer.
+        _benchScene?.BeforeFrame();
+        Runtime.Step((float)seconds);
         _gameFrames++;
     }
 
@@ -341,12 +374,10 @@ public sealed class DesktopHost : IViewShake
             // The first tick has no time behind it; one frame now lets the first drawing show the first scene, not an empty view.
             frames = 1;
         }
+
         for (var i = 0; i < frames; i++)
         {
-            _autoplay?.BeforeFrame();
-            FeedInput(paused: false);
-            runtime.Step((float)_driver.StepSeconds);
-            _gameFrames++;
+            GameFrame(_driver.StepSeconds);
             if (_keys is { PauseRequested: true })
             {
                 _keys.PauseRequested = false;

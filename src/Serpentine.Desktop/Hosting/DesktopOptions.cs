@@ -31,6 +31,9 @@ public sealed record DesktopOptions
     /// <summary>Show the renderer's stress scene instead of the game.</summary>
     public bool BenchScene { get; init; }
 
+    /// <summary>With <see cref="BenchRenderFrames"/>: the game's scene to measure (see <see cref="BenchGameScene"/>); null for none.</summary>
+    public string? BenchGameScene { get; init; }
+
     /// <summary>Show the desktop's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

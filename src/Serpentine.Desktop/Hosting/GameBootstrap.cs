@@ -26,8 +26,9 @@ public sealed class GameBootstrap
     public static GameBootstrap Default { get; } = new("serpentine", GameSetup.Register, GameSetup.LaunchScene, AttachInterface, LaunchScene.PaintArt);
 
     /// <summary>
-    /// The game for a developer's script: straight into the game scene, as the script's moments
-    /// are for looking at screens, which the launch splash and its advert would cover.
+    /// The game for a developer's script or a render bench: straight into the game scene, as the
+    /// script's moments are for looking at screens, which the launch splash and its advert would
+    /// cover, and the bench measures the game's frames, not the launch's.
     /// </summary>
     public static GameBootstrap Scripted { get; } = new("serpentine", GameSetup.Register, GameSetup.FirstScene, AttachInterface);
 
@@ -48,7 +49,7 @@ public sealed class GameBootstrap
         options.UiSample ? UiSample.Bootstrap
         : options.BenchScene ? BenchScene.Bootstrap
         : options.Demo ? DemoScene.Bootstrap
-        : options.DevScript != null ? Scripted
+        : options.DevScript != null || options.BenchRenderFrames != null ? Scripted
         : Default;
 
     /// <summary>Shown on screen while the store cannot write, so a player is not surprised by lost progress later.</summary>

@@ -18,9 +18,16 @@ public sealed class UiOverlay : IViewOverlay
     /// <summary>Draw commands executed in the last frame (for the host's statistics).</summary>
     public int LastCommandCount { get; private set; }
 
+    /// <summary>
+    /// Draws the last frame's commands cost the GPU: the batch goes out at each change of
+    /// texture between sprites, at each caption and each mesh, and at each clip change.
+    /// </summary>
+    public int LastDrawCount { get; private set; }
+
     public void Draw(OverlayContext ctx)
     {
         LastCommandCount = 0;
+        LastDrawCount = 0;
         var ui = UiSystem.Find(ctx.Runtime);
         if (ui == null || ui.DrawList.Count == 0)
         {
@@ -38,6 +45,8 @@ public sealed class UiOverlay : IViewOverlay
         var commands = list.Commands;
         var vertices = list.Vertices;
         var clipped = false;
+        var lastTexture = -1;
+        var draws = 0;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -48,12 +57,18 @@ public sealed class UiOverlay : IViewOverlay
             switch (c.Kind)
             {
                 case UiDrawKind.Triangles:
-                    DrawTriangles(ctx, in c, vertices, sx, sy);
+                    var texture = DrawTriangles(ctx, in c, vertices, sx, sy);
+                    draws += texture != lastTexture ? 1 : 0;
+                    lastTexture = texture;
                     break;
                 case UiDrawKind.Text:
                     DrawText(ctx, in c, sx, sy);
+                    draws++;
+                    lastTexture = -1;
                     break;
                 case UiDrawKind.Mesh when c.Mesh != null:
+                    draws++;
+                    lastTexture = -1;
                     var m = c.Matrix * System.Numerics.Matrix4x4.CreateScale(sx, sy, 1f);
                     ctx.DrawMesh(c.Mesh, c.Material, in m);
                     // The mesh pass leaves the 3D state behind; the interface draws flat, both faces.
@@ -61,6 +76,8 @@ public sealed class UiOverlay : IViewOverlay
                     Rlgl.DisableDepthTest();
                     break;
                 case UiDrawKind.PushClip:
+                    draws++;
+                    lastTexture = -1;
                     Scissor(c.Rect, sx, sy);
                     clipped = true;
                     break;
@@ -87,9 +104,11 @@ public sealed class UiOverlay : IViewOverlay
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         LastCommandCount = commands.Length;
+        LastDrawCount = draws;
     }
 
-    private static void DrawTriangles(OverlayContext ctx, in UiDrawCommand c, ReadOnlySpan<UiVertex> all, float sx, float sy)
+    /// <summary>Draws one sprite's triangles; answers the texture they used.</summary>
+    private static int DrawTriangles(OverlayContext ctx, in UiDrawCommand c, ReadOnlySpan<UiVertex> all, float sx, float sy)
     {
         var texture = c.Sprite != null ? ctx.Texture(c.Sprite.Texture).Id : Rlgl.GetTextureIdDefault();
         var (r, g, b, a) = c.Color.ToBytes();
@@ -109,6 +128,7 @@ public sealed class UiOverlay : IViewOverlay
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        return (int)texture;
     }
 
     private static void Corner(in UiVertex v, float sx, float sy)
