@@ -67,6 +67,15 @@ public sealed unsafe class GpuMesh : IDisposable
         return gpu;
     }
 
+    /// <summary>Puts the mesh's buffers on the GPU now rather than at its first draw (a batchable mesh is drawn from the CPU and needs none).</summary>
+    public void Upload()
+    {
+        if (!Batchable)
+        {
+            EnsureUploaded();
+        }
+    }
+
     /// <summary>Binds and draws every part with whatever shader and uniforms are current.</summary>
     public void Draw()
     {

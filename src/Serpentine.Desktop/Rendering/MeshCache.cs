@@ -39,6 +39,15 @@ public sealed class MeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Counts the mesh's GPU copy, if it has one, as used now, without uploading anything.</summary>
+    public void Keep(Mesh mesh, long frame)
+    {
+        if (_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu.LastUsedFrame = frame;
+        }
+    }
+
     /// <summary>Frees meshes not drawn in the last <see cref="IdleFrames"/> frames.</summary>
     public void Sweep(long frame)
     {

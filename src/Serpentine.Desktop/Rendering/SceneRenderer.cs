@@ -33,6 +33,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly DynamicGeometry _dynamic = new();
     private readonly InstanceBuffer _instances = new();
     private readonly DrawOrder _order = new();
+    private readonly ScenePreparation _preparation = new();
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly Material _missingMaterial;
     private RlTexture _white;
@@ -97,6 +98,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _viewer = new MeshBatcher.Viewer(camGl, -Handedness.Direction(camForwardGame), camera.Orthographic);
         _lighting = Lighting(runtime, camGl);
 
+        if (runtime.FindService<RenderRegistry>() is { } registry)
+        {
+            _preparation.Prepare(registry, Meshes, Textures, _frame);
+        }
+
         _itemCount = _opaqueCount = _blendedCount = 0;
         _dynamic.Begin();
         Gather(runtime, frustum, camPosGame, camForwardGame, camGl, Handedness.Direction(camTransform.Right), Handedness.Direction(camTransform.Up), ref stats);
@@ -128,6 +134,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         if ((_frame & 63) == 0)
         {
+            // What the scene's renderers can draw stays for as long as they do; the rest goes once idle.
+            if (runtime.FindService<RenderRegistry>() is { } live)
+            {
+                ScenePreparation.Keep(live, Meshes, Textures, _frame);
+            }
+
             Meshes.Sweep(_frame);
             Textures.Sweep(_frame);
         }
@@ -406,67 +418,67 @@ public sealed unsafe class SceneRenderer : IDisposable
             switch (item.Kind)
             {
                 case DrawItemKind.Dynamic:
-                {
-                    ref var c = ref NewCommand(item.Program, item.TextureId);
-                    c.Page = item.Page;
-                    c.IndexStart = item.IndexStart;
-                    c.IndexCount = item.IndexCount;
-                    c.TwoSided = true;
-                    c.Color = item.Color;
-                    k++;
-                    break;
-                }
+                    {
+                        ref var c = ref NewCommand(item.Program, item.TextureId);
+                        c.Page = item.Page;
+                        c.IndexStart = item.IndexStart;
+                        c.IndexCount = item.IndexCount;
+                        c.TwoSided = true;
+                        c.Color = item.Color;
+                        k++;
+                        break;
+                    }
 
                 case DrawItemKind.Mesh:
-                {
-                    var first = _instances.Count;
-                    var end = k;
-                    while (end < count && SameInstancedBatch(item, _items[order[end]]))
                     {
-                        ref var it = ref _items[order[end]];
-                        _instances.Add(new GpuInstance { Model = it.Model, Color = it.Color });
-                        end++;
-                    }
+                        var first = _instances.Count;
+                        var end = k;
+                        while (end < count && SameInstancedBatch(item, _items[order[end]]))
+                        {
+                            ref var it = ref _items[order[end]];
+                            _instances.Add(new GpuInstance { Model = it.Model, Color = it.Color });
+                            end++;
+                        }
 
-                    ref var c = ref NewCommand(item.Program, item.TextureId);
-                    c.Mesh = item.Mesh;
-                    c.InstanceStart = first;
-                    c.InstanceCount = end - k;
-                    c.CullFront = item.Mirrored;
-                    k = end;
-                    break;
-                }
+                        ref var c = ref NewCommand(item.Program, item.TextureId);
+                        c.Mesh = item.Mesh;
+                        c.InstanceStart = first;
+                        c.InstanceCount = end - k;
+                        c.CullFront = item.Mirrored;
+                        k = end;
+                        break;
+                    }
 
                 default:
-                {
-                    var command = -1;
-                    var program = item.Program;
-                    var texture = item.TextureId;
-                    while (k < count)
                     {
-                        ref var it = ref _items[order[k]];
-                        if (it.Kind != DrawItemKind.Batched || !ReferenceEquals(it.Program, program) || it.TextureId != texture)
+                        var command = -1;
+                        var program = item.Program;
+                        var texture = item.TextureId;
+                        while (k < count)
                         {
-                            break;
+                            ref var it = ref _items[order[k]];
+                            if (it.Kind != DrawItemKind.Batched || !ReferenceEquals(it.Program, program) || it.TextureId != texture)
+                            {
+                                break;
+                            }
+
+                            var mesh = it.Mesh!;
+                            var page = _dynamic.Reserve(mesh.Vertices.Length, mesh.Indices.Length);
+                            if (command < 0 || _commands[command].Page != page || _commands[command].IndexCount >= FlushTriangles * 3)
+                            {
+                                ref var c = ref NewCommand(program, texture);
+                                c.Page = page;
+                                c.IndexStart = _dynamic[page].IndexCount;
+                                c.Color = Vector4.One;
+                                command = _commandCount - 1;
+                            }
+
+                            _commands[command].IndexCount += MeshBatcher.Write(_dynamic[page], mesh, it.Model, it.Color, it.Mirrored, _viewer);
+                            k++;
                         }
 
-                        var mesh = it.Mesh!;
-                        var page = _dynamic.Reserve(mesh.Vertices.Length, mesh.Indices.Length);
-                        if (command < 0 || _commands[command].Page != page || _commands[command].IndexCount >= FlushTriangles * 3)
-                        {
-                            ref var c = ref NewCommand(program, texture);
-                            c.Page = page;
-                            c.IndexStart = _dynamic[page].IndexCount;
-                            c.Color = Vector4.One;
-                            command = _commandCount - 1;
-                        }
-
-                        _commands[command].IndexCount += MeshBatcher.Write(_dynamic[page], mesh, it.Model, it.Color, it.Mirrored, _viewer);
-                        k++;
+                        break;
                     }
-
-                    break;
-                }
             }
         }
     }

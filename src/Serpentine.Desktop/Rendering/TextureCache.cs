@@ -42,6 +42,16 @@ public sealed unsafe class TextureCache : IDisposable
         return uploaded;
     }
 
+    /// <summary>Counts the texture's GPU copy, if it has one, as used now, without uploading anything.</summary>
+    public void Keep(GameTexture texture, long frame)
+    {
+        if (_textures.TryGetValue(texture, out var entry))
+        {
+            entry.LastUsedFrame = frame;
+            _textures[texture] = entry;
+        }
+    }
+
     public void Sweep(long frame)
     {
         foreach (var pair in _textures)
