@@ -117,6 +117,12 @@ public static class DesktopCommandLine
             Description = "Print the version and quit",
         };
 
+        var renderScale = new Option<float?>("--render-scale")
+        {
+            Description = "Draw the view at this share (0.25 to 1) of the window's pixels and scale it up (default: full size, lowered by steps to 0.5 in play when frames fall behind the display)",
+            HelpName = "SHARE",
+        };
+
         var startupReport = new Option<bool>("--startup-report")
         {
             Description = "Print the seconds from the process start to the window, the first splash frame and the start screen ready to touch, then quit",
@@ -125,7 +131,7 @@ public static class DesktopCommandLine
         var root = new RootCommand("Serpentine: hold to drive, let go to brake.")
         {
             dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame,
-            autoplay, levels, dev, version, exportIcon, startupReport,
+            autoplay, levels, dev, version, exportIcon, startupReport, renderScale,
         };
 
         // Our own --version, printed the game's way.
@@ -138,7 +144,7 @@ public static class DesktopCommandLine
         }
 
         var player = new Option[] { window, dataDir, autoplay, levels, headless, frames, seed, screenshot, version, dev };
-        var developer = new Option[] { benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame, exportIcon, startupReport };
+        var developer = new Option[] { benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame, exportIcon, startupReport, renderScale };
         var usage = Usage(player, developer, withDeveloper: true);
         var result = root.Parse(args);
         if (result.Action is HelpAction)
@@ -185,6 +191,7 @@ public static class DesktopCommandLine
             Dev = result.GetValue(dev),
             ExportIcon = result.GetValue(exportIcon),
             StartupReport = result.GetValue(startupReport),
+            RenderScale = result.GetValue(renderScale),
         };
 
         Validate(options, errors);
@@ -298,6 +305,11 @@ public static class DesktopCommandLine
         if (o.StartupReport && (o.Headless || o.BenchRenderFrames != null || o.DevScript != null || o.Demo || o.BenchScene || o.UiSample))
         {
             errors.Add("--startup-report times the game's own launch in a window; it cannot be combined with --headless, --bench-render, --dev-script or another scene");
+        }
+
+        if (o.RenderScale is { } share && (!float.IsFinite(share) || share < 0.25f || share > 1f))
+        {
+            errors.Add(FormattableString.Invariant($"--render-scale must be from 0.25 to 1, not {share}"));
         }
 
         if (o.DataDir is { } dir && string.IsNullOrWhiteSpace(dir))

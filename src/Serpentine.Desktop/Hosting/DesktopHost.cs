@@ -54,7 +54,9 @@ public sealed class DesktopHost : IViewShake
     private readonly ScriptedHold _scriptedHold;
     private StartupReport? _startup;
     private BenchGameScene? _benchScene;
+    private RenderScale _scale = new(1f);
     private long _gameFrames;
+    private int _refreshRate = 60;
 
     // Drawn frames while the game stood paused (an advert up, the window away): a --frames run
     // counts them too, or an advert nobody closes would hold it open for ever.
@@ -73,6 +75,7 @@ public sealed class DesktopHost : IViewShake
         _prefs = prefs;
         _dataFolder = dataFolder;
         _startup = options.StartupReport ? new StartupReport() : null;
+        _scale = new RenderScale(options.RenderScale ?? (AdaptsScale(options) ? null : 1f));
         if (bootstrap.Prepare is { } prepare)
         {
             // Beside the window's opening, which takes a few tenths of a second of its own. A
@@ -167,6 +170,12 @@ public sealed class DesktopHost : IViewShake
         while (!_quit && !Raylib.WindowShouldClose())
         {
             var elapsed = clock.Tick();
+            if (_scale.Observe(elapsed, 1.0 / _refreshRate))
+            {
+                Runtime.Log.Info(FormattableString.Invariant($"the view is drawn at {_scale.Value:P0} of the window's pixels: frames were falling behind the display"));
+                Relayout(force: true);
+            }
+
             HandleWindow();
             ReadInput();
             StepGame(elapsed);
@@ -239,7 +248,8 @@ public sealed class DesktopHost : IViewShake
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(135, 281);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(bench ? 0 : refresh > 0 ? refresh : 60);
+        _refreshRate = refresh > 0 ? refresh : 60;
+        Raylib.SetTargetFPS(bench ? 0 : _refreshRate);
         return true;
     }
 
@@ -450,6 +460,12 @@ public sealed class DesktopHost : IViewShake
             return;
         }
 
+        if (w != _windowWidth || h != _windowHeight)
+        {
+            // A new window size gets the full size again.
+            _scale.Reset();
+        }
+
         _windowWidth = w;
         _windowHeight = h;
         // With the high-DPI flag the framebuffer has the window's units times the desktop's scale.
@@ -457,9 +473,14 @@ public sealed class DesktopHost : IViewShake
         var scale = Raylib.GetWindowScaleDPI().X;
         var pixelsPerUnit = scale > 0f ? scale : 1f;
         _layout = Letterbox.Fit(w, h, pixelsPerUnit);
+        _layout = _layout with { PixelWidth = _scale.Scale(_layout.PixelWidth), PixelHeight = _scale.Scale(_layout.PixelHeight) };
         _view.EnsureSize(_layout.PixelWidth, _layout.PixelHeight);
         Runtime.Input.ViewSize = new Vector2(_layout.PixelWidth, _layout.PixelHeight);
     }
+
+    // Plain play adapts the view's size to the machine; runs that measure or keep a picture draw at the size asked for.
+    private static bool AdaptsScale(DesktopOptions o) =>
+        o.BenchRenderFrames == null && o.ScreenshotPath == null && o.Frames == null && !o.StartupReport;
 
     private bool WriteScreenshot(string path)
     {

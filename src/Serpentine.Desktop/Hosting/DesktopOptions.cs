@@ -34,6 +34,9 @@ public sealed record DesktopOptions
     /// <summary>With <see cref="BenchRenderFrames"/>: the game's scene to measure (see <see cref="BenchGameScene"/>); null for none.</summary>
     public string? BenchGameScene { get; init; }
 
+    /// <summary>Share (0.25 to 1) of the window's pixels the view is drawn at, then scaled up; null adapts it in plain play and keeps the full size otherwise.</summary>
+    public float? RenderScale { get; init; }
+
     /// <summary>Show the desktop's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
