@@ -17,8 +17,10 @@ namespace Serpentine.Desktop.Rendering;
 /// Draws a runtime's 3D world with its main camera into the current render target: every
 /// active mesh renderer with its material, trails and particle systems, opaque things
 /// first, blended ones after them from back to front. Meshes under a canvas belong to the
-/// interface and are left to the overlay. Must be used inside a raylib drawing pass; the
-/// frame allocates nothing once meshes and textures are uploaded.
+/// interface and are left to the overlay. What to draw is gathered, culled and sorted by
+/// <see cref="SceneGathering"/>; this turns the sorted items into GL draws (merged small
+/// meshes, instanced large ones) and issues them. Must be used inside a raylib drawing pass;
+/// the frame allocates nothing once meshes and textures are uploaded.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -28,37 +30,29 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles submitted between flushes, so software GL rasterises while the rest is set up (see <see cref="GlFlush"/>).</summary>
     private const int FlushTriangles = 4096;
 
-    private readonly EngineLog _log;
-    private readonly GpuProgram?[] _programs = new GpuProgram?[12];
-    private readonly DynamicGeometry _dynamic = new();
     private readonly InstanceBuffer _instances = new();
-    private readonly DrawOrder _order = new();
     private readonly ScenePreparation _preparation = new();
-    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private readonly Material _missingMaterial;
+    private readonly ScenePrograms _programs;
+    private readonly SceneGathering _gathering;
     private RlTexture _white;
     private RlTexture _softDot;
-    private DrawItem[] _items = new DrawItem[256];
     private DrawCommand[] _commands = new DrawCommand[64];
     private int _commandCount;
-    private int[] _opaque = new int[256];
-    private int[] _blended = new int[256];
-    private int _itemCount;
-    private int _opaqueCount;
-    private int _blendedCount;
     private long _frame;
-    private int _meshIds;
     private SceneLighting _lighting;
     private MeshBatcher.Viewer _viewer;
     private int _unflushedTriangles;
 
     public SceneRenderer(EngineLog log)
     {
-        _log = log;
         _missingMaterial = new Material(Shader.UnlitColor, "Missing") { Color = new GameColor(1f, 0f, 1f) };
         byte* white = stackalloc byte[4] { 255, 255, 255, 255 };
         _white = TextureCache.UploadRgba(white, 1, 1, true);
         _softDot = MakeSoftDot();
+        var warnings = new OnceLog(log);
+        _programs = new ScenePrograms(Textures, warnings, _white.Id);
+        _gathering = new SceneGathering(Meshes, Textures, _programs, warnings, _missingMaterial, _white, _softDot);
     }
 
     public MeshCache Meshes { get; } = new();
@@ -103,18 +97,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             _preparation.Prepare(registry, Meshes, Textures, _frame);
         }
 
-        _itemCount = _opaqueCount = _blendedCount = 0;
-        _dynamic.Begin();
-        Gather(runtime, frustum, camPosGame, camForwardGame, camGl, Handedness.Direction(camTransform.Right), Handedness.Direction(camTransform.Up), ref stats);
+        _gathering.Gather(runtime, frustum, camPosGame, camForwardGame, camGl, Handedness.Direction(camTransform.Right), Handedness.Direction(camTransform.Up), _frame, ref stats);
 
-        _order.Sort(_items, _opaque, _opaqueCount, backToFront: false);
-        _order.Sort(_items, _blended, _blendedCount, backToFront: true);
         _instances.Clear();
         _commandCount = 0;
-        BuildCommands(_opaque, _opaqueCount);
+        BuildCommands(_gathering.Opaque, _gathering.OpaqueCount);
         var opaqueCommands = _commandCount;
-        BuildCommands(_blended, _blendedCount);
-        _dynamic.Upload();
+        BuildCommands(_gathering.Blended, _gathering.BlendedCount);
+        _gathering.Dynamic.Upload();
         _instances.Upload();
 
         Rlgl.DrawRenderBatchActive();
@@ -172,7 +162,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             -1f, 1f, bandCenter, 1f);
         // The uploaded mesh is mirrored in z; undo that before the interface's own matrix.
         var model = Handedness.Mirror * modelToView;
-        var program = ProgramFor(material, instanced: false, out var texture);
+        var program = _programs.For(material, instanced: false, _frame, out var texture);
         var interfaceLight = new SceneLighting(
             Vector3.Normalize(new Vector3(-0.35f, -0.6f, -0.72f)),
             new Vector3(0.85f, 0.85f, 0.85f),
@@ -216,12 +206,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in _programs)
-        {
-            p?.Dispose();
-        }
-
-        _dynamic.Dispose();
+        _programs.Dispose();
+        _gathering.Dispose();
         _instances.Dispose();
         Meshes.Dispose();
         Textures.Dispose();
@@ -229,181 +215,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_softDot);
     }
 
-    private void Gather(Runtime runtime, in Frustum frustum, Vector3 camPos, Vector3 camForward, Vector3 camGl, Vector3 rightGl, Vector3 upGl, ref RenderStats stats)
-    {
-        var registry = runtime.FindService<RenderRegistry>();
-        if (registry == null)
-        {
-            return;
-        }
 
-        var renderers = registry.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (!r.Visible || !r.IsActiveAndEnabled)
-            {
-                continue;
-            }
 
-            switch (r)
-            {
-                case MeshRenderer mr:
-                    GatherMesh(mr, frustum, camPos, camForward, ref stats);
-                    break;
-                case TrailRenderer trail:
-                    GatherTrail(trail, camPos, camForward, camGl, ref stats);
-                    break;
-                case ParticleSystem ps:
-                    GatherParticles(ps, camPos, camForward, rightGl, upGl, ref stats);
-                    break;
-            }
-        }
-    }
 
-    private void GatherMesh(MeshRenderer mr, in Frustum frustum, Vector3 camPos, Vector3 camForward, ref RenderStats stats)
-    {
-        var mesh = mr.Filter?.Mesh;
-        if (mesh == null || mesh.VertexCount == 0 || mesh.Triangles.Length < 3 || Canvas.IsInCanvas(mr.GameObject))
-        {
-            return;
-        }
 
-        var model = mr.Transform.LocalToWorldMatrix;
-        var bounds = mesh.Bounds;
-        var center = Vector3.Transform(bounds.Center, model);
-        var radius = bounds.Extents.Length() * MaxScale(model);
-        if (!frustum.Intersects(center, radius))
-        {
-            stats.MeshesCulled++;
-            return;
-        }
 
-        var material = mr.DrawMaterial;
-        if (material == null)
-        {
-            WarnOnce(mr.Name, $"mesh renderer on '{mr.Name}' has no material; drawn in magenta");
-            material = _missingMaterial;
-        }
-
-        var gpu = Meshes.Get(mesh, _frame);
-        if (gpu.Id == 0)
-        {
-            gpu.Id = ++_meshIds;
-        }
-
-        var batched = gpu.Batchable;
-        var program = ProgramFor(material, instanced: !batched, out var texture);
-        ref var item = ref NewItem(program.Blended);
-        item.Kind = batched ? DrawItemKind.Batched : DrawItemKind.Mesh;
-        item.Mesh = gpu;
-        item.Program = program;
-        item.TextureId = texture;
-        item.Color = material.Color.ToVector4();
-        item.Model = Handedness.Matrix(model);
-        item.Mirrored = Handedness.IsMirroring(model);
-        item.Depth = Vector3.Dot(center - camPos, camForward);
-        // Batched meshes of one program and texture share a draw whatever their mesh and facing.
-        item.StateKey = ((ulong)program.Slot << 59) | ((ulong)(texture & 0xFFFFFF) << 35)
-            | (batched ? 0UL : ((ulong)(uint)gpu.Id << 1) | (item.Mirrored ? 1UL : 0UL));
-        stats.MeshesDrawn++;
-    }
-
-    private void GatherTrail(TrailRenderer trail, Vector3 camPos, Vector3 camForward, Vector3 camGl, ref RenderStats stats)
-    {
-        if (trail.PointCount == 0)
-        {
-            return;
-        }
-
-        var position = trail.Transform.Position;
-        var estimate = (trail.PointCount + 1) * 2;
-        var page = _dynamic.Reserve(estimate, (trail.PointCount) * 6);
-        if (page < 0)
-        {
-            return;
-        }
-
-        var p = _dynamic[page];
-        var start = p.IndexCount;
-        var count = TrailGeometry.Write(p, trail, Handedness.Point(position), trail.Emitting, camGl);
-        if (count == 0)
-        {
-            return;
-        }
-
-        var material = trail.DrawMaterial;
-        AddDynamic(page, start, count, material, _white, trail.Transform.Position, camPos, camForward);
-        stats.TrailsDrawn++;
-    }
-
-    private void GatherParticles(ParticleSystem ps, Vector3 camPos, Vector3 camForward, Vector3 rightGl, Vector3 upGl, ref RenderStats stats)
-    {
-        var particles = ps.Particles;
-        if (particles.Length == 0)
-        {
-            return;
-        }
-
-        var page = _dynamic.Reserve(particles.Length * 4, particles.Length * 6);
-        if (page < 0)
-        {
-            return;
-        }
-
-        var p = _dynamic[page];
-        var start = p.IndexCount;
-        var count = ParticleGeometry.Write(p, particles, rightGl, upGl);
-        if (count == 0)
-        {
-            return;
-        }
-
-        // The system's centre stands in for its particles when sorting against other blended things.
-        AddDynamic(page, start, count, ps.DrawMaterial, _softDot, ps.Transform.Position, camPos, camForward);
-        stats.ParticlesDrawn += count / 6;
-    }
-
-    private void AddDynamic(int page, int start, int count, Material? material, RlTexture fallback, Vector3 position, Vector3 camPos, Vector3 camForward)
-    {
-        // An "Unlit/Color" trail (a common level's) is one plain colour, whatever texture its material holds.
-        var texture = material is { } m && m.Shader.Name != Shader.UnlitColor && m.MainTexture is { } t ? Textures.Get(t, _frame).Id : fallback.Id;
-        var program = Program(ProgramKind.UnlitTexture, blended: true, instanced: false);
-        ref var item = ref NewItem(blended: true);
-        item.Kind = DrawItemKind.Dynamic;
-        item.Mesh = null;
-        item.Program = program;
-        item.TextureId = texture;
-        item.Color = (material?.Color ?? GameColor.White).ToVector4();
-        item.Model = Matrix4x4.Identity;
-        item.Mirrored = false;
-        item.Depth = Vector3.Dot(position - camPos, camForward);
-        item.Page = page;
-        item.IndexStart = start;
-        item.IndexCount = count;
-    }
-
-    private ref DrawItem NewItem(bool blended)
-    {
-        if (_itemCount == _items.Length)
-        {
-            Array.Resize(ref _items, _items.Length * 2);
-            Array.Resize(ref _opaque, _items.Length);
-            Array.Resize(ref _blended, _items.Length);
-        }
-
-        var index = _itemCount++;
-        if (blended)
-        {
-            _blended[_blendedCount++] = index;
-        }
-        else
-        {
-            _opaque[_opaqueCount++] = index;
-        }
-
-        return ref _items[index];
-    }
 
     /// <summary>
     /// Turns sorted draws into GL draws: runs of small meshes in one state become one range of
@@ -411,10 +227,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private void BuildCommands(int[] order, int count)
     {
+        var items = _gathering.Items;
+        var dynamic = _gathering.Dynamic;
         var k = 0;
         while (k < count)
         {
-            ref var item = ref _items[order[k]];
+            ref var item = ref items[order[k]];
             switch (item.Kind)
             {
                 case DrawItemKind.Dynamic:
@@ -433,9 +251,9 @@ public sealed unsafe class SceneRenderer : IDisposable
                     {
                         var first = _instances.Count;
                         var end = k;
-                        while (end < count && SameInstancedBatch(item, _items[order[end]]))
+                        while (end < count && SameInstancedBatch(item, items[order[end]]))
                         {
-                            ref var it = ref _items[order[end]];
+                            ref var it = ref items[order[end]];
                             _instances.Add(new GpuInstance { Model = it.Model, Color = it.Color });
                             end++;
                         }
@@ -456,24 +274,24 @@ public sealed unsafe class SceneRenderer : IDisposable
                         var texture = item.TextureId;
                         while (k < count)
                         {
-                            ref var it = ref _items[order[k]];
+                            ref var it = ref items[order[k]];
                             if (it.Kind != DrawItemKind.Batched || !ReferenceEquals(it.Program, program) || it.TextureId != texture)
                             {
                                 break;
                             }
 
                             var mesh = it.Mesh!;
-                            var page = _dynamic.Reserve(mesh.Vertices.Length, mesh.Indices.Length);
+                            var page = dynamic.Reserve(mesh.Vertices.Length, mesh.Indices.Length);
                             if (command < 0 || _commands[command].Page != page || _commands[command].IndexCount >= FlushTriangles * 3)
                             {
                                 ref var c = ref NewCommand(program, texture);
                                 c.Page = page;
-                                c.IndexStart = _dynamic[page].IndexCount;
+                                c.IndexStart = dynamic[page].IndexCount;
                                 c.Color = Vector4.One;
                                 command = _commandCount - 1;
                             }
 
-                            _commands[command].IndexCount += MeshBatcher.Write(_dynamic[page], mesh, it.Model, it.Color, it.Mirrored, _viewer);
+                            _commands[command].IndexCount += MeshBatcher.Write(dynamic[page], mesh, it.Model, it.Color, it.Mirrored, _viewer);
                             k++;
                         }
 
@@ -568,7 +386,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
             // Frame geometry is already in the world: the model matrix is the identity.
             current.SetObject(Matrix4x4.Identity, viewProjection, c.Color, current.Kind == ProgramKind.Standard);
-            _dynamic[c.Page].Draw(c.IndexStart, c.IndexCount);
+            _gathering.Dynamic[c.Page].Draw(c.IndexStart, c.IndexCount);
             stats.Triangles += c.IndexCount / 3;
             stats.DrawCalls++;
             Submitted(c.IndexCount / 3);
@@ -609,38 +427,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    private GpuProgram ProgramFor(Material material, bool instanced, out uint texture)
-    {
-        var name = material.Shader.Name;
-        ProgramKind kind;
-        switch (name)
-        {
-            case Shader.Standard:
-                kind = ProgramKind.Standard;
-                break;
-            case Shader.UnlitColor:
-                kind = ProgramKind.UnlitColor;
-                break;
-            case Shader.UnlitTexture:
-            case Shader.UnlitTransparent:
-                kind = ProgramKind.UnlitTexture;
-                break;
-            default:
-                WarnOnce(name, $"no GPU program for shader '{name}'; drawn as Standard");
-                kind = ProgramKind.Standard;
-                break;
-        }
 
-        var tex = kind == ProgramKind.UnlitColor ? null : material.MainTexture;
-        texture = tex != null ? Textures.Get(tex, _frame).Id : _white.Id;
-        return Program(kind, material.IsTransparent, instanced);
-    }
-
-    private GpuProgram Program(ProgramKind kind, bool blended, bool instanced)
-    {
-        var slot = (int)kind * 4 + (blended ? 2 : 0) + (instanced ? 1 : 0);
-        return _programs[slot] ??= new GpuProgram(kind, blended, instanced) { Slot = slot };
-    }
 
     private static SceneLighting Lighting(Runtime runtime, Vector3 camGl)
     {
@@ -669,21 +456,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         return new SceneLighting(towards, color, ToVector3(RenderSettings.AmbientLight), camGl, ToVector3(RenderSettings.FogColor), fog);
     }
 
-    private static float MaxScale(in Matrix4x4 m)
-    {
-        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
-    }
-
-    private void WarnOnce(string key, string message)
-    {
-        if (_warned.Add(key))
-        {
-            _log.Warning(message);
-        }
-    }
 
     private static Vector3 ToVector3(GameColor c) => new(c.R, c.G, c.B);
 
