@@ -59,7 +59,7 @@ public static partial class StartupBench
         return 0;
     }
 
-    private static string RunForLine(string program, string arguments, string prefix)
+    internal static string RunForLine(string program, string arguments, string prefix)
     {
         var info = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"could not start {program}");

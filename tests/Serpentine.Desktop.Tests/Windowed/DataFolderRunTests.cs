@@ -102,7 +102,9 @@ public sealed class DataFolderRunTests : IDisposable
         for (var i = 0; i < 2; i++)
         {
             var shot = Path.Combine(_root, "note-" + i + ".png");
-            var run = GameProcess.Run(State, Patience, "--autoplay", "--frames", "420", "--screenshot", shot, "--data-dir", folders[i]);
+            // Frames drawn under the launch advert count too, as many as the machine draws in its
+            // five seconds: enough frames that a quick machine is also well into the level.
+            var run = GameProcess.Run(State, Patience, "--autoplay", "--frames", "900", "--screenshot", shot, "--data-dir", folders[i]);
             Assert.True(run.Code == 0, run.Err);
 
             // The note's dark panel sits below the level bar, in the middle of the view.
