@@ -6,6 +6,7 @@ namespace Serpentine.Game.Tests.Ads;
 /// Screens share the one rewarded unit; each offer pays for the reward of its own request
 /// only, once per ask, and only while it is open.
 /// </summary>
+[Collection("Runtime")]
 public sealed class RewardedOfferTests
 {
     private readonly AdsFixture _ads = new AdsFixture().Started();

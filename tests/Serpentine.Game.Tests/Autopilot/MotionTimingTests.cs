@@ -11,6 +11,7 @@ namespace Serpentine.Game.Tests.Autopilot;
 /// lead-in, and a chain repeats after their least common multiple, once the longest lead-in
 /// has passed.
 /// </summary>
+[Collection("Runtime")]
 public sealed class MotionTimingTests
 {
     public MotionTimingTests() => _ = new HeadlessHost(5, new MemoryPreferenceStore());
