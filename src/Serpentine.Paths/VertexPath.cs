@@ -114,37 +114,37 @@ public sealed class VertexPath
         switch (mode)
         {
             case EndOfPathInstruction.Loop:
-            {
-                if (float.IsInfinity(distance))
                 {
-                    return 0f;
-                }
+                    if (float.IsInfinity(distance))
+                    {
+                        return 0f;
+                    }
 
-                var r = distance % length;
-                if (r < 0f)
-                {
-                    r += length;
-                }
+                    var r = distance % length;
+                    if (r < 0f)
+                    {
+                        r += length;
+                    }
 
-                return r >= length ? 0f : r;
-            }
+                    return r >= length ? 0f : r;
+                }
 
             case EndOfPathInstruction.Reverse:
-            {
-                if (float.IsInfinity(distance))
                 {
-                    return 0f;
-                }
+                    if (float.IsInfinity(distance))
+                    {
+                        return 0f;
+                    }
 
-                var period = 2f * length;
-                var r = distance % period;
-                if (r < 0f)
-                {
-                    r += period;
-                }
+                    var period = 2f * length;
+                    var r = distance % period;
+                    if (r < 0f)
+                    {
+                        r += period;
+                    }
 
-                return r <= length ? r : MathF.Max(period - r, 0f);
-            }
+                    return r <= length ? r : MathF.Max(period - r, 0f);
+                }
 
             case EndOfPathInstruction.Stop:
                 return distance < 0f ? 0f : length;

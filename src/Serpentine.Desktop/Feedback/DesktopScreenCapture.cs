@@ -1,6 +1,6 @@
+using Serpentine.Desktop.Hosting;
 using Serpentine.Engine.Core;
 using Serpentine.Game.Feedback;
-using Serpentine.Desktop.Hosting;
 
 namespace Serpentine.Desktop.Feedback;
 

@@ -1,5 +1,5 @@
-using Serpentine.Engine.Input;
 using Raylib_cs;
+using Serpentine.Engine.Input;
 
 namespace Serpentine.Desktop.Hosting;
 

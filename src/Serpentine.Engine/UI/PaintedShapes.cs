@@ -23,24 +23,16 @@ public static class PaintedShapes
     /// <summary>A white rounded rectangle for sliced images: corners of <paramref name="radius"/> interface units.</summary>
     public static Sprite RoundedRect(float radius)
     {
-        var px = Math.Max(1, (int)MathF.Ceiling(radius * PixelsPerUnit / 100f));
+        var px = CornerPixels(radius);
         lock (Gate)
         {
-            if (RoundedRects.TryGetValue(px, out var s))
+            if (!RoundedRects.TryGetValue(px, out var s))
             {
-                return s;
+                var half = new Vector2(px + 2f);
+                s = SlicedSquare($"RoundedRect{px}", px, Shapes.RoundBox(half, half, px));
+                RoundedRects[px] = s;
             }
 
-            var size = 2 * px + 4;
-            var name = $"RoundedRect{px}";
-            s = Sprite.Painted(size, size, () =>
-            {
-                var painter = new SpritePainter(size, size, size);
-                var half = size * 0.5f;
-                painter.Fill(Shapes.RoundBox(new Vector2(half), new Vector2(half), px), Color.White);
-                return painter.ToTexture(name);
-            }, new Rect(0, 0, size, size), new Vector2(0.5f), PixelsPerUnit, new Vector4(px + 1), name);
-            RoundedRects[px] = s;
             return s;
         }
     }
@@ -48,26 +40,18 @@ public static class PaintedShapes
     /// <summary>A white rounded outline for sliced images: corners of <paramref name="radius"/>, a line <paramref name="thickness"/> units wide.</summary>
     public static Sprite RoundedFrame(float radius, float thickness)
     {
-        var px = Math.Max(1, (int)MathF.Ceiling(radius * PixelsPerUnit / 100f));
+        var px = CornerPixels(radius);
         var tpx = Math.Clamp((int)MathF.Ceiling(thickness * PixelsPerUnit / 100f), 1, px + 1);
         var key = ((long)px << 32) | (uint)tpx;
         lock (Gate)
         {
-            if (RoundedFrames.TryGetValue(key, out var s))
+            if (!RoundedFrames.TryGetValue(key, out var s))
             {
-                return s;
+                var half = new Vector2(px + 2f);
+                s = SlicedSquare($"RoundedFrame{px}x{tpx}", px, Shapes.RoundFrame(half, half, px, tpx));
+                RoundedFrames[key] = s;
             }
 
-            var size = 2 * px + 4;
-            var name = $"RoundedFrame{px}x{tpx}";
-            s = Sprite.Painted(size, size, () =>
-            {
-                var painter = new SpritePainter(size, size, size);
-                var half = size * 0.5f;
-                painter.Fill(Shapes.RoundFrame(new Vector2(half), new Vector2(half), px, tpx), Color.White);
-                return painter.ToTexture(name);
-            }, new Rect(0, 0, size, size), new Vector2(0.5f), PixelsPerUnit, new Vector4(px + 1), name);
-            RoundedFrames[key] = s;
             return s;
         }
     }
@@ -94,6 +78,24 @@ public static class PaintedShapes
                 return _ring ??= Paint("Ring", 256, p => p.Fill(Shapes.Ring(new Vector2(50f), 45f, 8f), Color.White));
             }
         }
+    }
+
+    private static int CornerPixels(float radius) => Math.Max(1, (int)MathF.Ceiling(radius * PixelsPerUnit / 100f));
+
+    /// <summary>
+    /// A square of <paramref name="px"/> corner pixels and a margin of two each side, painted one
+    /// design unit per pixel, sliced a pixel inside the corners so they keep their size. It is
+    /// painted on first use.
+    /// </summary>
+    private static Sprite SlicedSquare(string name, int px, ShapeField shape)
+    {
+        var size = 2 * px + 4;
+        return Sprite.Painted(size, size, () =>
+        {
+            var painter = new SpritePainter(size, size, size);
+            painter.Fill(shape, Color.White);
+            return painter.ToTexture(name);
+        }, new Rect(0, 0, size, size), new Vector2(0.5f), PixelsPerUnit, new Vector4(px + 1), name);
     }
 
     /// <summary>

@@ -4,20 +4,15 @@ using Serpentine.Game.Track;
 namespace Serpentine.Game.Autopilot;
 
 /// <summary>
-/// Reads the hazard motions above a collider (on its object and its ancestors) and their
-/// timing fields: the period after which the collider's pose repeats, and how long after the
-/// unit appears the repeating begins (a bob's lead-in, a hammer's first delay, the waiter's
-/// first pause off its path). Several motions in one chain repeat together after the least
-/// common multiple of their periods, when there is a small one.
+/// Asks the hazard motions above a collider (on its object and its ancestors, each a
+/// <see cref="IRepeatingMotion"/>) how they repeat: the period after which the collider's
+/// pose repeats, and how long after the unit appears the repeating begins (a bob's lead-in,
+/// a hammer's first delay, the waiter's first pause off its path). Several motions in one
+/// chain repeat together after the least common multiple of their periods, when there is a
+/// small one, and once the longest lead-in has passed.
 /// </summary>
 public readonly struct MotionTiming
 {
-    /// <summary>Hammer strikes shorter than this overlap and drift: 0.5 s down, 0.3 s still, 0.5 s back.</summary>
-    private const float StrikeTime = Obstacle_Hammer.StrikeTime;
-
-    /// <summary>A right-angle bar's quarter turn lasts this long; its first turn levels a tilted bar.</summary>
-    private const float QuarterTurnTime = 0.3f;
-
     private const int MaxMultiple = 12;
 
     private MotionTiming(HazardMotion motion, float period, float warm, string reason)
@@ -41,95 +36,27 @@ public readonly struct MotionTiming
 
     public static MotionTiming Of(Transform collider)
     {
-        var period = 0f;
-        var warm = 0f;
-        var learnt = false;
-        var movers = 0;
+        var state = new Walk();
         for (var t = collider; t != null; t = t.Parent)
         {
-            var go = t.GameObject;
-            if (go.GetComponent<JumpScale>() is { Enabled: true })
+            // The motions on the part's own object, then those on its parent that move it as
+            // one of their parts (a row's bob).
+            if (!state.Read(t.GameObject, t) || (t.Parent is { } parent && !state.Read(parent.GameObject, t)))
             {
-                learnt = true;
-                movers++;
-            }
-
-            if (go.GetComponent<Obstacle_Hammer>() is { Enabled: true } hammer)
-            {
-                if (hammer.duration < StrikeTime - 1e-4f)
-                {
-                    return new MotionTiming(HazardMotion.Unknown, 0f, 0f, "its hammer strikes overlap (every " + hammer.duration + " s) and never repeat");
-                }
-
-                if (!Combine(ref period, hammer.duration))
-                {
-                    return Incommensurate(go);
-                }
-
-                warm = MathF.Max(warm, hammer.delay);
-                movers++;
-            }
-
-            if (go.GetComponent<Obstacle_RightAngle>() is { Enabled: true } bar)
-            {
-                if (!Combine(ref period, 4f * bar.duration))
-                {
-                    return Incommensurate(go);
-                }
-
-                warm = MathF.Max(warm, QuarterTurnTime);
-                movers++;
-            }
-
-            if (go.GetComponent<FollwerWaiter>() is { Enabled: true } waiter)
-            {
-                if (!Combine(ref period, waiter.Period))
-                {
-                    return Incommensurate(go);
-                }
-
-                // Until the first run off the start the waiter still stands where its template put it.
-                warm = MathF.Max(warm, waiter.waitTimeAt0Pos);
-                movers++;
-            }
-
-            if (go.GetComponent<SelfRotate>() is { Enabled: true } spin && spin.anglePerSec != 0f)
-            {
-                if (!Combine(ref period, 360f / MathF.Abs(spin.anglePerSec)))
-                {
-                    return Incommensurate(go);
-                }
-
-                movers++;
-            }
-
-            var parent = t.Parent;
-            if (parent != null && parent.GameObject.GetComponent<Obstacle_Bobs>() is { } row)
-            {
-                var index = row.Created.IndexOf(t);
-                if (index >= 0 && index < row.bobs.Length)
-                {
-                    var entry = row.bobs[index];
-                    if (!Combine(ref period, 2f * entry.duration))
-                    {
-                        return Incommensurate(go);
-                    }
-
-                    // The lead-in swings out to one side; the endless swing starts a frame after it ends.
-                    warm = MathF.Max(warm, entry.delay + (entry.duration * 0.5f));
-                    movers++;
-                }
+                return state.Refused;
             }
         }
 
-        if (learnt)
+        if (state.Learnt)
         {
-            return movers == 1
+            return state.Movers == 1
                 ? new MotionTiming(HazardMotion.Learnt, 0f, 0f, "")
                 : new MotionTiming(HazardMotion.Unknown, 0f, 0f, "its squash and hop rides on another motion");
         }
 
-        return movers == 0 ? new MotionTiming(HazardMotion.Static, 0f, 0f, "") : new MotionTiming(HazardMotion.Periodic, period, warm, "");
+        return state.Movers == 0
+            ? new MotionTiming(HazardMotion.Static, 0f, 0f, "")
+            : new MotionTiming(HazardMotion.Periodic, state.Period, state.Warm, "");
     }
 
     private static MotionTiming Incommensurate(GameObject go) =>
@@ -161,5 +88,57 @@ public readonly struct MotionTiming
         }
 
         return false;
+    }
+
+    /// <summary>What the walk up a collider's chain has gathered so far.</summary>
+    private struct Walk
+    {
+        public float Period;
+        public float Warm;
+        public bool Learnt;
+        public int Movers;
+        public MotionTiming Refused;
+
+        /// <summary>Adds what the motions on <paramref name="go"/> tell about <paramref name="moved"/>; false, with <see cref="Refused"/> set, when the pose cannot be foreseen.</summary>
+        public bool Read(GameObject go, Transform moved)
+        {
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not IRepeatingMotion motion || components[i].IsDestroyed)
+                {
+                    continue;
+                }
+
+                var repeat = motion.RepeatOf(moved);
+                if (!repeat.Moves)
+                {
+                    continue;
+                }
+
+                Movers++;
+                if (repeat.Never)
+                {
+                    Refused = new MotionTiming(HazardMotion.Unknown, 0f, 0f, repeat.Reason);
+                    return false;
+                }
+
+                if (repeat.Watched)
+                {
+                    Learnt = true;
+                    continue;
+                }
+
+                if (!Combine(ref Period, repeat.Period))
+                {
+                    Refused = Incommensurate(moved.GameObject);
+                    return false;
+                }
+
+                Warm = MathF.Max(Warm, repeat.LeadIn);
+            }
+
+            return true;
+        }
     }
 }

@@ -9,7 +9,7 @@ namespace Serpentine.Game.Track;
 /// start, runs to the end, waits there, runs back, and again, without end. The follower's
 /// template must have <c>SetBySpeed</c> clear, or it would put the object back every frame.
 /// </summary>
-public sealed class FollwerWaiter : Behaviour
+public sealed class FollwerWaiter : Behaviour, IRepeatingMotion
 {
     private PathFollower pathFollower = null!;
 
@@ -42,6 +42,10 @@ public sealed class FollwerWaiter : Behaviour
 
     /// <summary>Seconds of one whole cycle; the timer's period equals the sequence's length.</summary>
     public float Period => waitTimeAt0Pos + waitTimeAt1Pos + 2f * moveTime;
+
+    /// <summary>One cycle repeats; until the first run off the start the object still stands where its template put it.</summary>
+    public MotionRepeat RepeatOf(Transform moved) =>
+        Enabled && moved == Transform ? MotionRepeat.Every(Period, waitTimeAt0Pos) : MotionRepeat.None;
 
     protected override void Start()
     {

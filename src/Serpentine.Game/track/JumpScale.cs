@@ -8,7 +8,7 @@ namespace Serpentine.Game.Track;
 /// A squash and a hop every <c>InvokeTime</c> seconds: still, then a punch of the scale, and
 /// a hop back onto the place it stood at its first step, starting a little after the squash.
 /// </summary>
-public sealed class JumpScale : Behaviour
+public sealed class JumpScale : Behaviour, IRepeatingMotion
 {
     private static readonly Vector3 Squash = new(0.1f, -0.1f, 0f);
 
@@ -27,6 +27,10 @@ public sealed class JumpScale : Behaviour
         this.jumpDelay = jumpDelay;
         this.jumpForce = jumpForce;
     }
+
+    /// <summary>The punch and the hop are watched rather than foretold: the period is learnt from two hops.</summary>
+    public MotionRepeat RepeatOf(Transform moved) =>
+        Enabled && moved == Transform ? MotionRepeat.ToBeWatched : MotionRepeat.None;
 
     protected override void Start() => Tween();
 

@@ -11,7 +11,7 @@ namespace Serpentine.Game.Track;
 /// A row of pendulum bobs placed on the path of its own object, each swinging from side to
 /// side about its local z axis by <see cref="startAngle"/>, on its own delay and duration.
 /// </summary>
-public sealed class Obstacle_Bobs : Behaviour
+public sealed class Obstacle_Bobs : Behaviour, IRepeatingMotion
 {
     public const string BobResourcePath = "Bob";
 
@@ -25,6 +25,23 @@ public sealed class Obstacle_Bobs : Behaviour
 
     /// <summary>The bobs made at creation, in the order of <see cref="bobs"/>.</summary>
     public List<Transform> Created { get; } = new();
+
+    /// <summary>
+    /// Each bob swings to and fro every two swings, from the frame after its lead-in (its delay,
+    /// then half a swing out to one side). The swings are tweens of their own and go on while
+    /// this behaviour is switched off.
+    /// </summary>
+    public MotionRepeat RepeatOf(Transform moved)
+    {
+        var index = Created.IndexOf(moved);
+        if (index < 0 || index >= bobs.Length)
+        {
+            return MotionRepeat.None;
+        }
+
+        var entry = bobs[index];
+        return MotionRepeat.Every(2f * entry.duration, entry.delay + (entry.duration * 0.5f));
+    }
 
     protected override void Awake()
     {

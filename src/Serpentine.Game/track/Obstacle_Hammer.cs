@@ -6,7 +6,7 @@ using Serpentine.Tweening;
 namespace Serpentine.Game.Track;
 
 /// <summary>A hammer that strikes 60° about its own z axis and swings back, every <see cref="duration"/> seconds.</summary>
-public sealed class Obstacle_Hammer : Behaviour
+public sealed class Obstacle_Hammer : Behaviour, IRepeatingMotion
 {
     /// <summary>One strike lasts 1.3 s: 0.5 s down, 0.3 s still, 0.5 s back.</summary>
     public const float StrikeTime = 1.3f;
@@ -27,6 +27,22 @@ public sealed class Obstacle_Hammer : Behaviour
     private Tweener<Quaternion> swingBack = null!;
 
     public Obstacle_Hammer() => hammer = Hammer;
+
+    /// <summary>
+    /// A strike every <see cref="duration"/> seconds after the first <see cref="delay"/>; strikes
+    /// closer than one strike's length overlap and drift, so they never repeat.
+    /// </summary>
+    public MotionRepeat RepeatOf(Transform moved)
+    {
+        if (!Enabled || moved != Transform)
+        {
+            return MotionRepeat.None;
+        }
+
+        return duration < StrikeTime - 1e-4f
+            ? MotionRepeat.NeverRepeats("its hammer strikes overlap (every " + duration + " s) and never repeat")
+            : MotionRepeat.Every(duration, delay);
+    }
 
     protected override void Start()
     {

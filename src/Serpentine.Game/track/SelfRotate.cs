@@ -4,7 +4,7 @@ using Serpentine.Engine.Core;
 namespace Serpentine.Game.Track;
 
 /// <summary>A steady spin about one of its own axes.</summary>
-public sealed class SelfRotate : Behaviour
+public sealed class SelfRotate : Behaviour, IRepeatingMotion
 {
     public enum RotateAxis
     {
@@ -26,6 +26,10 @@ public sealed class SelfRotate : Behaviour
     public RotateAxis rotateAxis = RotateAxis.up;
 
     private Vector3 axis;
+
+    /// <summary>One whole turn repeats the pose, from the first frame; a spin of no speed moves nothing.</summary>
+    public MotionRepeat RepeatOf(Transform moved) =>
+        Enabled && moved == Transform && anglePerSec != 0f ? MotionRepeat.Every(360f / MathF.Abs(anglePerSec), 0f) : MotionRepeat.None;
 
     protected override void Start()
     {

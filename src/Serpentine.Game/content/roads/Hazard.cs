@@ -16,8 +16,24 @@ namespace Serpentine.Game.Content.Roads;
 /// </summary>
 public abstract class Hazard
 {
+    /// <summary>
+    /// One row per kind: its name in the files and how a unit of it is made, in the order of
+    /// <see cref="HazardKind"/> (checked when the table is first used). A new kind is one
+    /// enum value, one row, its builder here and its motion in the track's behaviours.
+    /// </summary>
+    private static readonly (HazardKind Kind, string Name, Func<Hazard> Make)[] Kinds = CheckedInKindOrder(new (HazardKind, string, Func<Hazard>)[]
+    {
+        (HazardKind.Bobs, "bobs", () => new BobsHazard()),
+        (HazardKind.Hammer, "hammer", () => new HammerHazard()),
+        (HazardKind.RightAngle, "rightAngle", () => new RightAngleHazard()),
+        (HazardKind.Waiter, "waiter", () => new WaiterHazard()),
+        (HazardKind.Spinner, "spinner", () => new SpinnerHazard()),
+        (HazardKind.JumpScale, "jumpScale", () => new JumpScaleHazard()),
+        (HazardKind.Block, "block", () => new BlockHazard()),
+    });
+
     /// <summary>The kinds' names in the files, in the order of <see cref="HazardKind"/>.</summary>
-    public static readonly string[] KindNames = { "bobs", "hammer", "rightAngle", "waiter", "spinner", "jumpScale", "block" };
+    public static readonly string[] KindNames = Array.ConvertAll(Kinds, k => k.Name);
 
     private RoadShape? _road;
 
@@ -47,16 +63,16 @@ public abstract class Hazard
 
     protected RoadShape Road => _road ?? throw new InvalidOperationException("the hazard was not placed on its road");
 
-    public static Hazard Create(HazardKind kind) => kind switch
+    /// <summary>A new, unplaced unit of <paramref name="kind"/>; a value with no row is refused, never made into another kind.</summary>
+    public static Hazard Create(HazardKind kind)
     {
-        HazardKind.Bobs => new BobsHazard(),
-        HazardKind.Hammer => new HammerHazard(),
-        HazardKind.RightAngle => new RightAngleHazard(),
-        HazardKind.Waiter => new WaiterHazard(),
-        HazardKind.Spinner => new SpinnerHazard(),
-        HazardKind.JumpScale => new JumpScaleHazard(),
-        _ => new BlockHazard(),
-    };
+        if ((uint)kind >= (uint)Kinds.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(kind), kind, "no hazard kind has this value");
+        }
+
+        return Kinds[(int)kind].Make();
+    }
 
     public override string ToString() => "a " + KindName + " at " + JsonFieldReader.Format(Distance);
 
@@ -76,6 +92,25 @@ public abstract class Hazard
 
     /// <summary>Makes the unit's parts inside <paramref name="unit"/>, which already stands at <see cref="Position"/>.</summary>
     internal abstract void Build(Transform unit);
+
+    private static (HazardKind Kind, string Name, Func<Hazard> Make)[] CheckedInKindOrder((HazardKind Kind, string Name, Func<Hazard> Make)[] rows)
+    {
+        var kinds = Enum.GetValues<HazardKind>();
+        if (rows.Length != kinds.Length)
+        {
+            throw new InvalidOperationException("the hazard table has " + rows.Length + " rows for " + kinds.Length + " kinds");
+        }
+
+        for (var i = 0; i < rows.Length; i++)
+        {
+            if ((int)rows[i].Kind != i || (int)kinds[i] != i)
+            {
+                throw new InvalidOperationException("the hazard table's row " + i + " is " + rows[i].Kind + ": rows go in the order of the kinds, numbered from 0");
+            }
+        }
+
+        return rows;
+    }
 
     private protected void RequireOneSide(JsonFieldReader entry, string what)
     {

@@ -1,6 +1,6 @@
 namespace Serpentine.Game.Content.Roads;
 
-/// <summary>The kinds of hazard unit a road file can place; <see cref="Hazard.KindNames"/> gives their names in the files.</summary>
+/// <summary>The kinds of hazard unit a road file can place; each has its row (name in the files, builder) in <see cref="Hazard"/>.</summary>
 public enum HazardKind
 {
     /// <summary>Pendulum bobs hanging from a gantry, swinging across the road.</summary>
