@@ -50,6 +50,17 @@ public static class Program
             return GameIcon.Export(icon, GameIcon.Size, out var why) ? 0 : Fail(why);
         }
 
+        if (options.CheckRoads is { } roads)
+        {
+            return WorkshopOptions.CheckRoads(roads, Console.Out);
+        }
+
+        if (options.Road != null && WorkshopOptions.RoadProblem(options.Road) is { } roadProblem)
+        {
+            Console.Error.WriteLine("error: " + roadProblem);
+            return WorkshopOptions.CheckFailedExitCode;
+        }
+
         LogFile.Open();
 
         if (options.BenchGameScene != null && options.DataDir == null)
@@ -83,6 +94,7 @@ public static class Program
         }
 
         var store = data.Store!;
+        bootstrap = WorkshopOptions.WithWorkshop(bootstrap, data.FolderPath, options.Road);
         using var stop = StopSignals.Listen();
         int code;
         if (options.Headless)

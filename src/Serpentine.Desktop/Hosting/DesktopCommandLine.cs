@@ -128,10 +128,24 @@ public static class DesktopCommandLine
             Description = "Print the seconds from the process start to the window, the first splash frame and the start screen ready to touch, then quit",
         };
 
+        var checkRoad = new Option<string[]>("--check-road")
+        {
+            Description = "Check road files without a window: read each, let the autopilot finish it as a common and a bonus level, measure how early its hazards show and how hard it is; one verdict line per file, exit 0 only when all pass",
+            HelpName = "FILE",
+            AllowMultipleArgumentsPerToken = true,
+            Arity = ArgumentArity.OneOrMore,
+        };
+
+        var road = new Option<string?>("--road")
+        {
+            Description = "Start on a practice run of this road file (nothing of it is kept); saving the file rebuilds the level",
+            HelpName = "FILE",
+        };
+
         var root = new RootCommand("Serpentine: hold to drive, let go to brake.")
         {
             dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame,
-            autoplay, levels, dev, version, exportIcon, startupReport, renderScale,
+            autoplay, levels, dev, version, exportIcon, startupReport, renderScale, checkRoad, road,
         };
 
         // Our own --version, printed the game's way.
@@ -143,7 +157,7 @@ public static class DesktopCommandLine
             }
         }
 
-        var player = new Option[] { window, dataDir, autoplay, levels, headless, frames, seed, screenshot, version, dev };
+        var player = new Option[] { window, dataDir, road, checkRoad, autoplay, levels, headless, frames, seed, screenshot, version, dev };
         var developer = new Option[] { benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame, exportIcon, startupReport, renderScale };
         var usage = Usage(player, developer, withDeveloper: true);
         var result = root.Parse(args);
@@ -192,6 +206,8 @@ public static class DesktopCommandLine
             ExportIcon = result.GetValue(exportIcon),
             StartupReport = result.GetValue(startupReport),
             RenderScale = result.GetValue(renderScale),
+            CheckRoads = result.GetValue(checkRoad),
+            Road = result.GetValue(road),
         };
 
         Validate(options, errors);
@@ -311,6 +327,8 @@ public static class DesktopCommandLine
         {
             errors.Add(FormattableString.Invariant($"--render-scale must be from 0.25 to 1, not {share}"));
         }
+
+        WorkshopOptions.Validate(o, errors);
 
         if (o.DataDir is { } dir && string.IsNullOrWhiteSpace(dir))
         {

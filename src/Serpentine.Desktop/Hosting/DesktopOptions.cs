@@ -66,4 +66,10 @@ public sealed record DesktopOptions
 
     /// <summary>Print how long the launch took to its first splash frame and to the start screen, then quit.</summary>
     public bool StartupReport { get; init; }
+
+    /// <summary>Road files to check without a window; null when not asked.</summary>
+    public string[]? CheckRoads { get; init; }
+
+    /// <summary>A road file to start on as a practice run; null for the game's own levels.</summary>
+    public string? Road { get; init; }
 }

@@ -60,7 +60,7 @@ public sealed class Runtime
 
     public GameRandom Random { get; }
 
-    public IPreferenceStore Prefs { get; }
+    public IPreferenceStore Prefs { get; private set; }
 
     public IAudioBackend Audio { get; set; }
 
@@ -80,6 +80,19 @@ public sealed class Runtime
     public int SteppingBehaviourCount => Lifecycle.SteppingCount;
 
     public void MakeCurrent() => _current = this;
+
+    /// <summary>
+    /// Points the preference facade at <paramref name="store"/> from now on (a run that keeps
+    /// nothing lays an <see cref="OverlayPreferenceStore"/> over the game's store, and puts the
+    /// game's store back after). Answers the store it replaces.
+    /// </summary>
+    public IPreferenceStore UsePreferences(IPreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var before = Prefs;
+        Prefs = store;
+        return before;
+    }
 
     public T GetService<T>()
         where T : class => (T)(_services.TryGetValue(typeof(T), out var s) ? s : throw new InvalidOperationException($"no {typeof(T).Name} in this runtime"));

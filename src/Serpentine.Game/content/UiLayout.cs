@@ -23,7 +23,7 @@ public static class UiLayout
     public static readonly string[] ScreensInDrawingOrder =
     {
         ScreenNames.StartPanel, ScreenNames.MainPanel, ScreenNames.NextLevelPanel, ScreenNames.RevivePanel,
-        ScreenNames.CustomizePanel, ScreenNames.DailyRewardPanel,
+        ScreenNames.CustomizePanel, ScreenNames.DailyRewardPanel, ScreenNames.WorkshopPanel,
     };
 
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -58,6 +58,7 @@ public static class UiLayout
         BuildDailyRewardPanel(Screen(rt, ScreenNames.DailyRewardPanel));
         var coinIcon = BuildGlobalPanel(rt);
         CustomizeLayout.Build(Screen(rt, ScreenNames.CustomizePanel), rt.Transform.Find(ScreenNames.GlobalPanel)?.GameObject);
+        WorkshopLayout.Build(Screen(rt, ScreenNames.WorkshopPanel));
         if (effects != null)
         {
             effects.coinIconTrans = coinIcon;
@@ -113,6 +114,7 @@ public static class UiLayout
         ScreenKit.Picture(ScreenKit.RoundButtonFace(daily), "Gift", UiArt.Icon(UiIcon.Gift), new Vector2(0f, 6f), 128f);
         ScreenKit.GlassLabel(screen, "DailyRewardCaption", "每日奖励", new Vector2(1f, 0f), new Vector2(-30f, 84f), new Vector2(236f, 70f), 46f);
         OnlineRewardLayout.Build(screen);
+        WorkshopLayout.BuildStartButtons(screen, RectTransform.Of(ribbon.Transform.Parent!.GameObject));
 
         var panel = screen.GameObject.AddComponent<StartPanel>();
         panel.text_CurLevel = caption;

@@ -40,6 +40,7 @@ public sealed class GameManager : Behaviour
 
     public void LevelBegin()
     {
+        Workshop.PracticeRun.OnLevelBegin(this);
         EffectManager.Instance!.OnLevelBegin();
         PlayerData.GetInstance().OnLevelBegin();
         hasReachFinal = false;
@@ -111,7 +112,11 @@ public sealed class GameManager : Behaviour
     protected override void Awake() => Instance = this;
 
     /// <summary>The scene's objects all exist now; the first level is built before the first frame's steps.</summary>
-    protected override void Start() => LevelBegin();
+    protected override void Start()
+    {
+        Workshop.Workshop.Current?.OnGameStart(this);
+        LevelBegin();
+    }
 
     private IEnumerator ShowNextLevelPanel()
     {

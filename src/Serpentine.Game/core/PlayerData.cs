@@ -116,6 +116,19 @@ public sealed class PlayerData
 
     public void OnLevelBegin() => LevelProgress = 0f;
 
+    /// <summary>
+    /// Reads the stored level, balance and skin again, as after a run whose writes were not
+    /// kept, and raises their change events; nothing is written.
+    /// </summary>
+    public void ReadBack()
+    {
+        CurLevel = Sound(Const.PLAYER_CURRENT_LEVEL, Preferences.GetInt(Const.PLAYER_CURRENT_LEVEL, 1), 1, "level");
+        coin = Sound(Const.PLAYER_COIN, Preferences.GetInt(Const.PLAYER_COIN, 0), 0, "coin balance");
+        OnCoinChangedEvent?.Invoke(coin);
+        curSkinId = Preferences.GetInt(Const.PLAYER_CURRENT_SKIN_ID, 1);
+        OnSkinIdChangedEvent?.Invoke(curSkinId);
+    }
+
     /// <summary>Advances the level: 1, 2, bonus, 3, 4, bonus, … — the bonus level keeps the even number.</summary>
     public void OnLevelFinish()
     {

@@ -26,6 +26,9 @@ public static class ScreenNames
 
     public const string DailyRewardPanel = "DailyRewardPanel";
 
+    /// <summary>The players' own roads, opened from the start screen.</summary>
+    public const string WorkshopPanel = "WorkshopPanel";
+
     /// <summary>The coin counter, over every screen.</summary>
     public const string GlobalPanel = "GlobalPanel";
 

@@ -57,13 +57,18 @@ public sealed class StartPanel : Behaviour
         notSonanceImage.SetActive(!AudioManager.isSonance);
         vibrateImage.SetActive(VibrateManager.isVibrate);
         notVibrateImage.SetActive(!VibrateManager.isVibrate);
-        text_CurLevel.Content = "第 " + PlayerData.GetInstance().CurLevel.ToString(CultureInfo.InvariantCulture) + " 关";
+        ShowCaption();
 
         // A show soon after a hide replays the pop-in rather than finishing the old one.
         Tween.Kill(trans_Logo);
         trans_Logo.LocalScale = System.Numerics.Vector3.Zero;
         trans_Logo.TweenScale(1f, LogoPopSeconds).SetEase(Ease.OutBack);
     }
+
+    /// <summary>The level caption: the level number, or on a practice run the road's name.</summary>
+    public void ShowCaption() =>
+        text_CurLevel.Content = Workshop.PracticeRun.Current?.Caption
+            ?? "第 " + PlayerData.GetInstance().CurLevel.ToString(CultureInfo.InvariantCulture) + " 关";
 
     private void OnClickBtnCustomize() => UIManager.Instance!.ShowPanel(ScreenNames.CustomizePanel, true);
 
