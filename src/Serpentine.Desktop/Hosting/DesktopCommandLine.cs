@@ -206,7 +206,7 @@ public static class DesktopCommandLine
             ExportIcon = result.GetValue(exportIcon),
             StartupReport = result.GetValue(startupReport),
             RenderScale = result.GetValue(renderScale),
-            CheckRoads = result.GetValue(checkRoad),
+            CheckRoads = result.GetResult(checkRoad) != null ? result.GetValue(checkRoad) : null,
             Road = result.GetValue(road),
         };
 

@@ -41,7 +41,7 @@ public sealed class WorkshopStartButtons : Behaviour
 
         var width = practice == null
             ? CaptionWidth
-            : Math.Clamp(120f + (practice.Caption.Length * 56f), CaptionWidth, MaxCaptionWidth);
+            : Math.Clamp(120f + (practice.Caption.Length * 46f), CaptionWidth, MaxCaptionWidth);
         captionRibbon.SetSize(width, captionRibbon.SizeDelta.Y);
         foreach (var face in captionRibbon.GameObject.GetComponentsInChildren<Serpentine.Engine.UI.Text>(true))
         {

@@ -1,4 +1,5 @@
 using Serpentine.Engine.Core;
+using Serpentine.Game.Core;
 
 namespace Serpentine.Game.Workshop;
 
@@ -7,7 +8,8 @@ namespace Serpentine.Game.Workshop;
 /// or size changes (a save, even of the same text: saving is how a designer starts over),
 /// the run takes the file's text. Polling rather than
 /// listening to the file system: it runs on the game's own thread, and an editor that saves
-/// by writing a new file and renaming it over the old one is seen the same way.
+/// by writing a new file and renaming it over the old one is seen the same way. It also keeps
+/// the daily calendar's window shut while the run lasts.
 /// </summary>
 public sealed class PracticeRoadWatcher : Behaviour
 {
@@ -25,6 +27,19 @@ public sealed class PracticeRoadWatcher : Behaviour
         InvokeRepeating(Look, Period, Period);
     }
 
+    /// <summary>The calendar's window opens by itself when a reward is due; on a practice run, which pays nothing that lasts, it stays shut.</summary>
+    public static void CloseCalendar()
+    {
+        var screen = UIManager.Instance?.Transform.Find(ScreenNames.DailyRewardPanel);
+        var rewards = screen?.GameObject.GetComponent<GameModule.Retention.DailyRewardsInterface>();
+        if (rewards?.panel is { ActiveSelf: true } window)
+        {
+            window.SetActive(false);
+        }
+    }
+
+    protected override void Start() => CloseCalendar();
+
     private void Look()
     {
         var run = _run;
@@ -32,6 +47,8 @@ public sealed class PracticeRoadWatcher : Behaviour
         {
             return;
         }
+
+        CloseCalendar();
 
         Note(out var stamp, out var length);
         if (stamp == _stamp && length == _length)
