@@ -37,6 +37,8 @@ public sealed class LiveReloadTests
         Assert.Equal(goodLength, g.RoadLength, 1);
 
         // Under way, some distance down the road.
+        g.Game.GameStart();
+        UIManager.Instance!.ShowPanel(ScreenNames.StartPanel, false);
         g.Hold();
         g.Step(90);
         Assert.True(g.Game.hasStart);
