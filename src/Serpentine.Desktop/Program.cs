@@ -94,7 +94,8 @@ public static class Program
         }
 
         var store = data.Store!;
-        bootstrap = WorkshopOptions.WithWorkshop(bootstrap, data.FolderPath, options.Road);
+        using var roadChecker = ProcessRoadChecker.ForThisProcess();
+        bootstrap = WorkshopOptions.WithWorkshop(bootstrap, data.FolderPath, options.Road, roadChecker);
         using var stop = StopSignals.Listen();
         int code;
         if (options.Headless)

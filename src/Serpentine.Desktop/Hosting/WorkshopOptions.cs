@@ -53,8 +53,8 @@ public static class WorkshopOptions
     /// <summary>A practice road that cannot be played at all: the reader's one line, or null when it can.</summary>
     public static string? RoadProblem(string road) => PlayerRoadFolder.Read(Path.GetFullPath(road)).Problem;
 
-    /// <summary>The game's own bootstraps with the workshop of <paramref name="dataFolder"/>; others as they are.</summary>
-    public static GameBootstrap WithWorkshop(GameBootstrap bootstrap, string dataFolder, string? road)
+    /// <summary>The game's own bootstraps with the workshop of <paramref name="dataFolder"/> (and its roads' checker); others as they are.</summary>
+    public static GameBootstrap WithWorkshop(GameBootstrap bootstrap, string dataFolder, string? road, IRoadChecker? checker = null)
     {
         if (bootstrap != GameBootstrap.Default && bootstrap != GameBootstrap.Scripted)
         {
@@ -70,6 +70,10 @@ public static class WorkshopOptions
         {
             bootstrap.Register(runtime);
             Workshop.Install(runtime, folder, start);
+            if (checker != null)
+            {
+                runtime.SetService(checker);
+            }
         }, first, bootstrap.Attach);
     }
 }

@@ -40,7 +40,14 @@ public sealed class WorkshopPanel : Behaviour
     /// <summary>The roads listed at the last show, in the folder's order.</summary>
     public IReadOnlyList<PlayerRoad> Roads => roads;
 
-    /// <summary>The verdict line shown for <paramref name="road"/>.</summary>
+    /// <summary>Seconds between two looks for the background check's verdicts while the screen is shown.</summary>
+    public const float VerdictPoll = 0.5f;
+
+    /// <summary>
+    /// The verdict shown for <paramref name="road"/>: the reader's message for a refused one;
+    /// for a good one its difficulty and sight margin, and, with a checker in the game, whether
+    /// the autopilot finished it (what failed and where, when it did not).
+    /// </summary>
     public string VerdictOf(PlayerRoad road)
     {
         if (road.File == null)
@@ -49,14 +56,29 @@ public sealed class WorkshopPanel : Behaviour
         }
 
         var stamp = File.Exists(road.FilePath) ? File.GetLastWriteTimeUtc(road.FilePath) : DateTime.MinValue;
-        if (verdicts.TryGetValue(road.FilePath, out var known) && known.Stamp == stamp)
+        if (!verdicts.TryGetValue(road.FilePath, out var known) || known.Stamp != stamp)
+        {
+            known = (stamp, "ok · " + RoadDifficulty.Of(road.File) + Sight(road.File));
+            verdicts[road.FilePath] = known;
+        }
+
+        if (Runtime.Current.FindService<IRoadChecker>() is not { } checker)
         {
             return known.Verdict;
         }
 
-        var verdict = "ok · " + RoadDifficulty.Of(road.File) + Sight(road.File);
-        verdicts[road.FilePath] = (stamp, verdict);
-        return verdict;
+        var full = checker.Verdict(road.FilePath, stamp);
+        if (full == null)
+        {
+            return known.Verdict + " · " + WorkshopTexts.Checking;
+        }
+
+        // The check's line is "ok   name: …" or "FAIL name: what failed"; the row names the file already.
+        var failed = full.StartsWith("FAIL ", StringComparison.Ordinal);
+        var colon = full.IndexOf(": ", StringComparison.Ordinal);
+        return failed
+            ? "FAIL · " + (colon > 0 ? full[(colon + 2)..] : full)
+            : known.Verdict + " · " + WorkshopTexts.AutopilotFinished;
     }
 
     /// <summary>Plays the road in row <paramref name="index"/> of the whole list as a practice run; false when it cannot be played.</summary>
@@ -93,6 +115,29 @@ public sealed class WorkshopPanel : Behaviour
     {
         page = 0;
         Refresh();
+        if (Runtime.Current.FindService<IRoadChecker>() != null)
+        {
+            InvokeRepeating(ShowVerdicts, VerdictPoll, VerdictPoll);
+        }
+    }
+
+    protected override void OnDisable() => CancelInvoke();
+
+    /// <summary>The rows' verdicts again, as the background check gets through them.</summary>
+    private void ShowVerdicts()
+    {
+        for (var k = 0; k < rows.Count; k++)
+        {
+            var index = page * PageSize + k;
+            if (index < roads.Count && rows[k].GameObject.ActiveSelf)
+            {
+                var verdict = VerdictOf(roads[index]);
+                if (rows[k].text_Verdict.Content != verdict)
+                {
+                    rows[k].text_Verdict.Content = verdict;
+                }
+            }
+        }
     }
 
     private void Refresh()
@@ -147,7 +192,7 @@ public sealed class WorkshopPanel : Behaviour
     }
 
     /// <summary>Interface units from one row's top to the next one's.</summary>
-    public const float RowPitch = 250f;
+    public const float RowPitch = 270f;
 
     /// <summary>The sight measure through this game's camera (moved and put back), for a common level's top speed.</summary>
     private static string Sight(RoadFile file)

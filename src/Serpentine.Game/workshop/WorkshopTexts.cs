@@ -32,6 +32,12 @@ public static class WorkshopTexts
 
     public const string FormatHint = "格式见 docs/road-format.md";
 
+    /// <summary>After a good road's figures, while the autopilot's check runs in the background.</summary>
+    public const string Checking = "自动驾驶检查中…";
+
+    /// <summary>After a good road's figures, once the autopilot finished it as a common and as a bonus level.</summary>
+    public const string AutopilotFinished = "自动驾驶可通过";
+
     /// <summary>The game runs without a data folder (nothing to list).</summary>
     public const string NoFolder = "没有数据文件夹";
 

@@ -30,7 +30,7 @@ public static class WorkshopLayout
     private static readonly Vector2 TopLeft = new(0f, 1f);
 
     private const float RowWidth = 1000f;
-    private const float RowHeight = 220f;
+    private const float RowHeight = 250f;
     private const float RowsTop = -420f;
 
     /// <summary>One row of the list, filled by the screen; its top edge at its place.</summary>
@@ -41,7 +41,7 @@ public static class WorkshopLayout
         rt.SetAnchor(Top, Vector2.Zero, new Vector2(RowWidth, RowHeight));
         var card = ScreenKit.Slab(rt, "Card", Centre, Vector2.Zero, new Vector2(RowWidth, RowHeight - 20f), RowColor, 40f).RectTransform;
         var name = ScreenKit.Label(card, "text_Name", "", TopLeft, new Vector2(36f, -18f), new Vector2(700f, 70f), 48f, ScreenKit.Ink, true, TextAnchor.MiddleLeft);
-        var verdict = ScreenKit.Label(card, "text_Verdict", "", TopLeft, new Vector2(36f, -88f), new Vector2(700f, 100f), 30f, Grey, false, TextAnchor.UpperLeft);
+        var verdict = ScreenKit.Label(card, "text_Verdict", "", TopLeft, new Vector2(36f, -84f), new Vector2(700f, 140f), 28f, Grey, false, TextAnchor.UpperLeft);
         verdict.Wrap = true;
 
         var play = ScreenKit.SlabButton(card, "btn_Play", new Vector2(370f, 0f), new Vector2(200f, 120f), ScreenKit.Green, out var face);
