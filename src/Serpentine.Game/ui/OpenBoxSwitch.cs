@@ -47,7 +47,9 @@ public sealed class OpenBoxSwitch : Behaviour
     public bool TryOpen()
     {
         var game = GameManager.Instance;
-        if (game == null || !FollowsChestLevel(PlayerData.GetInstance().CurLevel, game.isBonusLevel))
+
+        // A practice run on a player's road keeps nothing, so it earns no chest either.
+        if (game == null || Workshop.PracticeRun.Current != null || !FollowsChestLevel(PlayerData.GetInstance().CurLevel, game.isBonusLevel))
         {
             return false;
         }

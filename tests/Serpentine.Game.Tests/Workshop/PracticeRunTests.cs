@@ -3,6 +3,7 @@ using Serpentine.Engine.Prefs;
 using Serpentine.Game.Autopilot;
 using Serpentine.Game.Content.Roads;
 using Serpentine.Game.Core;
+using Serpentine.Game.UI;
 using Serpentine.Game.Workshop;
 
 namespace Serpentine.Game.Tests.Workshop;
@@ -17,9 +18,9 @@ public sealed class PracticeRunTests
         using var folder = new RoadsFolder();
         var prefsPath = Path.Combine(folder.DataFolder, PreferenceLocation.FileName);
 
-        // A player with some progress: level 3, 420 coins; the game once started and quit on it.
+        // A player with some progress: level 5 (whose payout brings the chest of keys), 420 coins; the game once started and quit on it.
         var seed = new FilePreferenceStore(prefsPath, new EngineLog());
-        seed.SetInt(Const.PLAYER_CURRENT_LEVEL, 3);
+        seed.SetInt(Const.PLAYER_CURRENT_LEVEL, 5);
         seed.SetInt(Const.PLAYER_COIN, 420);
         Assert.True(seed.Flush());
         var first = new WorkshopGame(folder.Roads, seed);
@@ -30,7 +31,13 @@ public sealed class PracticeRunTests
         // Launched on the practice road (as --road does), played by the autopilot through the level-complete screen's payout.
         var store = new FilePreferenceStore(prefsPath, new EngineLog());
         var g = new WorkshopGame(folder.Roads, store, startRoad: folder.PathOf("good.json"));
-        var runner = new LevelRunner(g.Host.Runtime, g.Host.Step);
+        var chest = UIManager.Instance!.Transform.GetComponentInChildren<OpenBoxSwitch>(true)!;
+        var chestShown = false;
+        var runner = new LevelRunner(g.Host.Runtime, () =>
+        {
+            g.Host.Step();
+            chestShown |= chest.IsOpen;
+        });
         var played = runner.PlayLevel();
         Assert.True(played.Finished, played.ToString());
         Assert.Equal(RoadFileReader.Read("good.json", RoadsFolder.Good).Length, played.RoadLength, 1);
@@ -38,7 +45,8 @@ public sealed class PracticeRunTests
 
         // The run paid and advanced as usual, in memory only; the next build is the practice road again.
         Assert.Equal(420 + 150, PlayerData.GetInstance().Coin);
-        Assert.Equal(4, PlayerData.GetInstance().CurLevel);
+        Assert.Equal(6, PlayerData.GetInstance().CurLevel);
+        Assert.False(chestShown);
         Assert.NotNull(g.Workshop.Practice);
         Assert.Equal("练习 · Harbour Loop", g.StartCaption);
         Assert.Equal(before, File.ReadAllBytes(prefsPath));
@@ -49,9 +57,9 @@ public sealed class PracticeRunTests
 
         g.Press(ScreenNames.StartPanel, "Workshop/btn_BackToLevels");
         Assert.Equal(420, PlayerData.GetInstance().Coin);
-        Assert.Equal(3, PlayerData.GetInstance().CurLevel);
-        Assert.Equal("第 3 关", g.StartCaption);
-        Assert.Equal(RoadLibrary.Files[2].Length, g.RoadLength, 1);
+        Assert.Equal(5, PlayerData.GetInstance().CurLevel);
+        Assert.Equal("第 5 关", g.StartCaption);
+        Assert.Equal(RoadLibrary.Files[4].Length, g.RoadLength, 1);
         Assert.True(store.Flush());
         Assert.Null(store.SaveProblem);
         Assert.Equal(before, File.ReadAllBytes(prefsPath));
