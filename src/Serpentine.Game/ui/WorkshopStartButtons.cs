@@ -29,14 +29,38 @@ public sealed class WorkshopStartButtons : Behaviour
     /// <summary>The screen's offers hidden while a practice run lasts.</summary>
     public GameObject[] hiddenInPractice = Array.Empty<GameObject>();
 
+    private bool hidingOffers;
+    private bool[] shownBefore = Array.Empty<bool>();
+
     /// <summary>Shows the buttons for what is played now.</summary>
     public void Refresh()
     {
         var practice = PracticeRun.Current;
         btn_BackToLevels.GameObject.SetActive(practice != null);
-        foreach (var go in hiddenInPractice)
+        if ((practice != null) != hidingOffers)
         {
-            go.SetActive(practice == null);
+            // The offers show and hide themselves too (the online reward after its last one):
+            // each gets back the state it had, not simply "shown".
+            hidingOffers = practice != null;
+
+            // Asked before the start screen was ever shown, too (a game opened on a practice run).
+            if (shownBefore.Length != hiddenInPractice.Length)
+            {
+                shownBefore = new bool[hiddenInPractice.Length];
+            }
+
+            for (var i = 0; i < hiddenInPractice.Length; i++)
+            {
+                if (hidingOffers)
+                {
+                    shownBefore[i] = hiddenInPractice[i].ActiveSelf;
+                    hiddenInPractice[i].SetActive(false);
+                }
+                else
+                {
+                    hiddenInPractice[i].SetActive(shownBefore[i]);
+                }
+            }
         }
 
         var width = practice == null
