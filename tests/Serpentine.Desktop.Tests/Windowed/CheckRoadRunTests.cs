@@ -51,6 +51,43 @@ public sealed class CheckRoadRunTests : IDisposable
         Assert.DoesNotContain("could not open a window", run.StdErr, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_workshop_screen_s_background_checker_gets_each_file_s_verdict_from_the_executable()
+    {
+        var good = Write("good.json", Good);
+        var wall = Write("wall.json", Wall);
+        using var checker = new Serpentine.Desktop.Hosting.ProcessRoadChecker("dotnet", DesktopProcess.ExecutablePath());
+        var stamp = File.GetLastWriteTimeUtc(good);
+
+        // The first ask starts the check and has no verdict yet.
+        Assert.Null(checker.Verdict(good, stamp));
+        var goodVerdict = Await(() => checker.Verdict(good, stamp));
+        var wallVerdict = Await(() => checker.Verdict(wall, File.GetLastWriteTimeUtc(wall)));
+
+        Assert.StartsWith("ok   good.json: ", goodVerdict, StringComparison.Ordinal);
+        Assert.StartsWith("FAIL wall.json: the autopilot did not finish as a common level", wallVerdict, StringComparison.Ordinal);
+
+        // A new save is a new check; the old verdict stays with the old stamp.
+        Assert.Null(checker.Verdict(good, stamp.AddSeconds(1)));
+        Assert.Same(goodVerdict, checker.Verdict(good, stamp));
+    }
+
+    private static string Await(Func<string?> verdict)
+    {
+        var limit = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (DateTime.UtcNow < limit)
+        {
+            if (verdict() is { } v)
+            {
+                return v;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        throw new TimeoutException("no verdict within a minute");
+    }
+
     private string Write(string name, string text)
     {
         var path = Path.Combine(_folder, name);
