@@ -130,8 +130,8 @@ public static class DesktopCommandLine
 
         var checkRoad = new Option<string[]>("--check-road")
         {
-            Description = "Check road files without a window: read each, let the autopilot finish it as a common and a bonus level, measure how early its hazards show and how hard it is; one verdict line per file, exit 0 only when all pass",
-            HelpName = "FILE",
+            Description = "Check road files without a window (the reader, the autopilot as a common and a bonus level, how early the hazards show, how hard it is): one verdict line each, exit 0 only when all pass",
+            HelpName = "FILE...",
             AllowMultipleArgumentsPerToken = true,
             Arity = ArgumentArity.OneOrMore,
         };

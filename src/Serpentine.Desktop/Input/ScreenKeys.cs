@@ -24,6 +24,7 @@ public sealed class ScreenKeys : IFrameSystem
         new(new[] { ScreenNames.BonusChestPanel }, new[] { "btn_Skip" }, new[] { "btn_Open", "btn_Skip" }),
         new(new[] { ScreenNames.NextLevelPanel }, new[] { "btn_Skip" }, new[] { "btn_Claim", "btn_Skip" }),
         new(new[] { ScreenNames.RevivePanel }, new[] { "btn_Restart" }, new[] { "btn_Revive", "btn_Restart" }),
+        new(new[] { ScreenNames.WorkshopPanel }, new[] { "btn_Return" }, Array.Empty<string>()),
         new(new[] { ScreenNames.CustomizePanel }, new[] { "btn_Return" }, Array.Empty<string>()),
     };
 
