@@ -29,13 +29,17 @@ public sealed class ProcessRoadChecker : IRoadChecker, IDisposable
         _prefix = prefix;
     }
 
-    /// <summary>The checker of the process running now: its own executable (through the .NET host when run as "dotnet Serpentine.dll").</summary>
+    /// <summary>
+    /// The checker of the process running now: its own executable, or, when run as "dotnet
+    /// Serpentine.dll", the .NET host with the game's assembly beside it (a single-file release
+    /// is its own executable).
+    /// </summary>
     public static ProcessRoadChecker ForThisProcess()
     {
         var path = Environment.ProcessPath ?? "dotnet";
         var name = Path.GetFileNameWithoutExtension(path);
         return string.Equals(name, "dotnet", StringComparison.OrdinalIgnoreCase)
-            ? new ProcessRoadChecker(path, typeof(ProcessRoadChecker).Assembly.Location)
+            ? new ProcessRoadChecker(path, Path.Combine(AppContext.BaseDirectory, typeof(ProcessRoadChecker).Assembly.GetName().Name + ".dll"))
             : new ProcessRoadChecker(path);
     }
 
