@@ -14,7 +14,7 @@ public static class WorkshopOptions
 
     internal static void Validate(DesktopOptions o, List<string> errors)
     {
-        if (o.CheckRoads != null && (o.Road != null || o.Autoplay || o.Demo || o.BenchScene || o.UiSample || o.Headless || o.ScreenshotPath != null))
+        if (o.CheckRoads != null && (o.Road != null || o.Autoplay || o.Demo || o.BenchScene || o.BenchGameScene != null || o.UiSample || o.Headless || o.ScreenshotPath != null || o.StartupReport))
         {
             errors.Add("--check-road checks files and quits; it cannot be combined with options that run the game");
         }
@@ -24,9 +24,9 @@ public static class WorkshopOptions
             errors.Add("--road needs a road file");
         }
 
-        if (o.Road != null && (o.Autoplay || o.Demo || o.BenchScene || o.UiSample))
+        if (o.Road != null && (o.Autoplay || o.Demo || o.BenchScene || o.BenchGameScene != null || o.UiSample || o.StartupReport))
         {
-            errors.Add("--road plays a road; it cannot be combined with --autoplay, --demo, --bench-scene or --ui-sample");
+            errors.Add("--road plays a road; it cannot be combined with --autoplay, --demo, --bench-scene, --ui-sample or --startup-report");
         }
     }
 
