@@ -6,6 +6,7 @@ using Serpentine.Engine.Scenes;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Content.Roads;
 using Serpentine.Game.Content.Scenery;
+using Serpentine.Game.Content.Themes;
 using Serpentine.Game.Content.Track;
 using Serpentine.Game.Content.Vehicle;
 using Serpentine.Game.Core;
@@ -46,6 +47,7 @@ public static class MainScene
         worldManager.Interval = SceneryInterval;
         worldManager.disOffset = SceneryShift;
         worldManager.worlds = SceneryThemes.Worlds;
+        worldManager.dressing = new ThemeDressing();
 
         var levelManager = levelObject.AddComponent<LevelManager>();
         levelManager.worldManager = worldManager;

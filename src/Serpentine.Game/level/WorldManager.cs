@@ -25,6 +25,9 @@ public sealed class WorldManager : Behaviour
     /// <summary>One theme per decoration; index = decoration id − 1.</summary>
     public World[] worlds = Array.Empty<World>();
 
+    /// <summary>Gives the road and the water the theme's own look; none leaves them as they are.</summary>
+    public IWorldDressing? dressing;
+
     public void CreateWorld(PathComponent path)
     {
         if (!(Interval > 0f))
@@ -44,6 +47,7 @@ public sealed class WorldManager : Behaviour
             curWorldIdIndex = 0;
         }
 
+        dressing?.Dress(curWorldIdIndex, path);
         var world = worlds[curWorldIdIndex];
         // The length's fraction is dropped first: a 95.7-unit road with interval 10 gets 10 items.
         var length = (int)path.Length;

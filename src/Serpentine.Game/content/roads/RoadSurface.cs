@@ -1,12 +1,12 @@
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Rendering;
-using Serpentine.Game.Content.Track;
+using Serpentine.Game.Content.Themes;
 
 namespace Serpentine.Game.Content.Roads;
 
 /// <summary>
-/// The road's look: a cream surface with a dashed centre line and red-and-white kerbs, painted
-/// once. The texture's width spans the road and one repeat covers <see cref="RepeatLength"/>
+/// The road's look: a surface with a dashed centre line between two-coloured kerbs, painted
+/// once per theme (the first theme's is cream with red-and-white kerbs). The texture's width spans the road and one repeat covers <see cref="RepeatLength"/>
 /// units at the files' usual tiling; the slab's sides take the kerbs' outermost columns, so
 /// they are striped too.
 /// </summary>
@@ -24,9 +24,11 @@ public static class RoadSurface
     /// <summary>Shared by every road; never recoloured.</summary>
     public static Material Material => RoadMaterial.Value;
 
-    public static Texture2D Paint()
+    public static Texture2D Paint() => Paint(ThemeLooks.Countryside);
+
+    public static Texture2D Paint(ThemeLook look)
     {
-        var texture = new Texture2D(Width, Height, "Road surface");
+        var texture = new Texture2D(Width, Height, "Road surface " + look.Name);
         var rowsPerUnit = Height / RepeatLength;
         for (var y = 0; y < Height; y++)
         {
@@ -40,21 +42,23 @@ public static class RoadSurface
                 Color c;
                 if (fromEdge < 0.09f)
                 {
-                    c = kerbRed ? TrackPalette.KerbRed : TrackPalette.KerbWhite;
+                    c = kerbRed ? look.KerbA : look.KerbB;
                 }
                 else if (fromEdge < 0.115f)
                 {
-                    c = TrackPalette.RoadBorder;
+                    c = look.Border;
                 }
                 else if (MathF.Abs(u - 0.5f) < 0.035f && dash)
                 {
-                    c = TrackPalette.RoadLine;
+                    c = look.Line;
                 }
                 else
                 {
                     // A faint fall-off towards the kerbs gives the flat surface some body.
                     var shade = 1f - 0.05f * MathX.Clamp01((0.3f - fromEdge) / 0.2f);
-                    c = TrackPalette.RoadSurface * shade;
+                    // Grain: a fixed speckle per texel, so asphalt, sand or packed snow reads as a surface.
+                    shade *= 1f + look.Grain * (Speckle(x, y) * 2f - 1f);
+                    c = look.Road * shade;
                     c = c.WithAlpha(1f);
                 }
 
@@ -64,5 +68,14 @@ public static class RoadSurface
 
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>A repeatable value in 0..1 for a texel, without a random source.</summary>
+    internal static float Speckle(int x, int y)
+    {
+        var h = (uint)(x * 374761393 + y * 668265263);
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFF) / 65535f;
     }
 }
