@@ -10,6 +10,7 @@ using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.Hosting;
 using Serpentine.Engine.Prefs;
 using Serpentine.Game.Ads;
+using Serpentine.Game.Feedback;
 
 namespace Serpentine.Desktop.Hosting;
 
@@ -20,7 +21,7 @@ namespace Serpentine.Desktop.Hosting;
 /// into the window. While the window is away (unfocused, minimised) or something holds the
 /// app paused, the game only gets paused ticks.
 /// </summary>
-public sealed class DesktopHost : IViewShake
+public sealed class DesktopHost : IViewShake, IViewShaker
 {
     public const string Title = "Serpentine";
     internal const double GameStep = 1.0 / 60.0;
@@ -261,6 +262,7 @@ public sealed class DesktopHost : IViewShake
         ConsoleLog.Attach(_runtime.Log);
         _keeper?.UseLog(_runtime.Log);
         _runtime.SetService<IViewShake>(this);
+        _runtime.SetService<IViewShaker>(this);
         DesktopVibrator.Install(_runtime, this);
         _runtime.SetService(this);
         _renderer = new SceneRenderer(_runtime.Log);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Core;
+using Serpentine.Game.Feedback;
 
 namespace Serpentine.Desktop.Hosting;
 
@@ -9,13 +10,14 @@ namespace Serpentine.Desktop.Hosting;
 /// A developer's script of game moments for looking at screens without playing to them:
 /// "SECONDS:ACTION" steps, comma-separated, at seconds of game time after the first level was
 /// built (game time stands still while an advert holds the app paused). Actions: <c>start</c>
-/// the run, <c>finish</c> the level, <c>fail</c> the run as a hit would, <c>bonus</c> to
+/// the run, <c>finish</c> the level, <c>fail</c> the run as a hit would, <c>revive</c> as a
+/// revive advert's reward would, <c>bonus</c> to
 /// rebuild the level as a bonus level, <c>press=PATH</c> to press the active button at PATH
 /// (an object's name, then child names, separated by '/').
 /// </summary>
 public sealed class DevScript : IFrameSystem
 {
-    public const string Actions = "start, finish, fail, bonus, press=PATH";
+    public const string Actions = "start, finish, fail, revive, bonus, press=PATH";
 
     private readonly Runtime _runtime;
     private readonly IReadOnlyList<DevScriptStep> _steps;
@@ -65,7 +67,7 @@ public sealed class DevScript : IFrameSystem
                 action = action[..eq].Trim();
             }
 
-            var known = action is "start" or "finish" or "fail" or "bonus" or "press";
+            var known = action is "start" or "finish" or "fail" or "revive" or "bonus" or "press";
             if (!known || (action == "press") != (argument.Length > 0))
             {
                 error = $"'{raw}': the action must be one of {Actions}";
@@ -125,6 +127,11 @@ public sealed class DevScript : IFrameSystem
                 Start(game);
                 FailAsHit(game);
                 break;
+            case "revive":
+                // As a revive advert's reward does: the vehicle goes on where it stopped.
+                UIManager.Instance?.ShowPanel(ScreenNames.RevivePanel, false);
+                game.Revive();
+                break;
             case "bonus":
                 game.isBonusLevel = true;
                 game.LevelBegin();
@@ -149,9 +156,14 @@ public sealed class DevScript : IFrameSystem
 
     private static void FailAsHit(GameManager game)
     {
-        // A hit hides the vehicle after the flow controller heard of it.
+        // A hit plays the break-up where the vehicle is and hides it, after the flow controller heard of it.
         game.GameFail();
-        game.playerManager?.curPlayer?.GameObject.SetActive(false);
+        var vehicle = game.playerManager?.curPlayer;
+        if (vehicle != null)
+        {
+            EffectManager.Instance?.PlayPlayerDieEffect(vehicle.Transform.Position);
+            vehicle.GameObject.SetActive(false);
+        }
     }
 
     private void Press(string path)

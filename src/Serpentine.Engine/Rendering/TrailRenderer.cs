@@ -26,6 +26,12 @@ public sealed class TrailRenderer : Renderer
     /// <summary>World units across, at a point about to expire.</summary>
     public float EndWidth { get; set; } = 1f;
 
+    /// <summary>
+    /// How the width falls from start to end: 1 evenly; above 1 it narrows quickly behind the
+    /// newest point and leaves a long thin tail, as a streak of speed does.
+    /// </summary>
+    public float WidthFalloff { get; set; } = 1f;
+
     public Color StartColor { get; set; } = Color.White;
 
     public Color EndColor { get; set; } = Color.White;
@@ -51,7 +57,8 @@ public sealed class TrailRenderer : Renderer
     public Color ColorAt(float t) => Color.Lerp(StartColor, EndColor, t);
 
     /// <summary>The width at age fraction <paramref name="t"/> (0 newest, 1 oldest).</summary>
-    public float WidthAt(float t) => MathX.Lerp(StartWidth, EndWidth, t);
+    public float WidthAt(float t) =>
+        WidthFalloff == 1f ? MathX.Lerp(StartWidth, EndWidth, t) : EndWidth + (StartWidth - EndWidth) * MathF.Pow(1f - MathX.Clamp01(t), WidthFalloff);
 
     /// <summary>Drops every point at once.</summary>
     public void Clear()

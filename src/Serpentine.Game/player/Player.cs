@@ -89,6 +89,7 @@ public sealed class Player : Behaviour
         }
 
         Speed = 0f;
+        GetComponent<ReviveFlash>()?.Play();
     }
 
     public void OnLevelFinish()

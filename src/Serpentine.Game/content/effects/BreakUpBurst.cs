@@ -1,17 +1,27 @@
+using System.Numerics;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Rendering;
+using Serpentine.Game.Feedback;
 
 namespace Serpentine.Game.Content.Effects;
 
 /// <summary>
 /// The vehicle's break-up: chunky dots flung out of a ball and falling, drawn by the root's
 /// own particle system (the effects service tints that renderer's material with the theme
-/// colour), and a spray of white sparks from a child that plays as soon as it exists.
+/// colour), a spray of white sparks from a child that plays as soon as it exists, and the
+/// vehicle's own pieces tumbling out (<see cref="CrashPieces"/>).
 /// </summary>
 public static class BreakUpBurst
 {
     public static readonly ObjectTemplate Template = new("PlayerDieEffect", Build);
+
+    private static readonly Lazy<Mesh> PieceMesh = new(
+        () => new MeshBuilder().AddBevelBox(Vector3.Zero, new Vector3(0.42f, 0.22f, 0.46f), 0.05f, Color.White).Build("Crash piece"),
+        LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The lit material each piece copies and tints with its colour.</summary>
+    private static readonly Lazy<Material> PieceMaterial = new(() => new Material(Shader.Standard, "Crash piece"), LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static GameObject Build()
     {
@@ -36,6 +46,11 @@ public static class BreakUpBurst
         sparks.StartSize = new FloatRange(0.08f, 0.16f);
         sparks.StartColor = Color.White;
         sparks.StartColor2 = Color.Html("#FFF2A8");
+
+        // The vehicle's own pieces tumble out with the burst.
+        var pieces = root.GameObject.AddComponent<CrashPieces>();
+        pieces.pieceMesh = PieceMesh.Value;
+        pieces.pieceMaterial = PieceMaterial.Value;
         return root.GameObject;
     }
 }

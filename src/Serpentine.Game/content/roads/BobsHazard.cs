@@ -106,6 +106,7 @@ public sealed class BobsHazard : Hazard
 
     internal override void Build(Transform unit)
     {
+        CastGroundShadows(unit);
         var toUnit = Quaternion.Inverse(Rotation);
         var row = Child("Bobs", unit, Vector3.Transform(_first - Position, toUnit), toUnit);
         var pathComponent = row.AddComponent<PathComponent>();

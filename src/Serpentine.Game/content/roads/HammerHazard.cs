@@ -44,6 +44,7 @@ public sealed class HammerHazard : Hazard
 
     internal override void Build(Transform unit)
     {
+        CastGroundShadows(unit);
         var rig = Child("Rig", unit, Vector3.Zero, Side > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
         var postX = Road.HalfWidth + 0.45f;
         Fixture("Post", rig.Transform, HazardMeshes.HammerPost(PivotHeight, Road.Thickness, 0.85f), new Vector3(postX, 0f, 0f));

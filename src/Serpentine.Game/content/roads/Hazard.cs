@@ -4,6 +4,7 @@ using Serpentine.Engine.Physics;
 using Serpentine.Engine.Rendering;
 using Serpentine.Game.Content.Track;
 using Serpentine.Game.Core;
+using Serpentine.Game.Track;
 
 namespace Serpentine.Game.Content.Roads;
 
@@ -158,6 +159,14 @@ public abstract class Hazard
     }
 
     /// <summary>Parts that never move relative to the unit and cannot be hit: frames, posts, rails.</summary>
+    /// <summary>Lays soft shadows on the road under the unit's hittable parts, following them as they move.</summary>
+    protected static void CastGroundShadows(Transform unit)
+    {
+        var shadows = unit.GameObject.AddComponent<GroundShadows>();
+        shadows.mesh = SoftShadow.Mesh;
+        shadows.material = TrackPalette.Shadow;
+    }
+
     protected static GameObject Fixture(string name, Transform parent, Mesh mesh, Vector3 localPosition = default, Quaternion? localRotation = null)
     {
         var go = Child(name, parent, localPosition, localRotation);

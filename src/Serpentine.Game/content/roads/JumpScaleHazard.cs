@@ -55,7 +55,8 @@ public sealed class JumpScaleHazard : Hazard
     internal override void Build(Transform unit)
     {
         var shadow = Child("Shadow", unit, new Vector3(0f, 0.02f, 0f));
-        Show(shadow, HazardMeshes.Shadow(0.9f), TrackPalette.Shadow);
+        shadow.Transform.LocalScale = new Vector3(1.05f, 1f, 1.05f);
+        Show(shadow, SoftShadow.Mesh, TrackPalette.Shadow);
 
         var hopper = HittableBox("Hopper", unit, Vector3.Zero, null, HazardMeshes.Hopper(Size),
             new Vector3(0f, Size.Y * 0.5f, 0f), Size * 0.92f);

@@ -37,6 +37,7 @@ public sealed class RightAngleHazard : Hazard
 
     internal override void Build(Transform unit)
     {
+        CastGroundShadows(unit);
         var pivot = new Vector3(Side * (Road.HalfWidth - 0.2f), 0f, 0f);
         Fixture("Post", unit, HazardMeshes.EdgePost(BarHeight), pivot);
         var length = HalfLength;

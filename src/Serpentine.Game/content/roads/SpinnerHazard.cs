@@ -61,6 +61,7 @@ public sealed class SpinnerHazard : Hazard
 
     internal override void Build(Transform unit)
     {
+        CastGroundShadows(unit);
         switch (Axis)
         {
             case SelfRotate.RotateAxis.up:

@@ -43,6 +43,7 @@ public sealed class WaiterHazard : Hazard
 
     internal override void Build(Transform unit)
     {
+        CastGroundShadows(unit);
         var x = WaitX;
         var rail = Fixture("Rail", unit, HazardMeshes.Rail(x + 0.75f, x, ShuttleSize));
         var track = rail.AddComponent<PathComponent>();
