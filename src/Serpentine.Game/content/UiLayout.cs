@@ -19,6 +19,9 @@ namespace Serpentine.Game.Content;
 /// </summary>
 public static class UiLayout
 {
+    /// <summary>Height of the bonus label's centre under the top: the progress bar's badges end about 300 above it.</summary>
+    private const float BonusLabelTop = -410f;
+
     /// <summary>The screens in drawing order, later ones over earlier ones.</summary>
     public static readonly string[] ScreensInDrawingOrder =
     {
@@ -172,11 +175,13 @@ public static class UiLayout
         var currentText = LevelBadge(barRect, "CurLevelBadge", new Vector2(0f, 0.5f), ScreenKit.Orange, Color.White, "text_CurLevel");
         var nextText = LevelBadge(barRect, "NextLevelBadge", new Vector2(1f, 0.5f), Color.White, ScreenKit.Ink, "text_NextLevel");
 
-        var bonus = ScreenKit.Slab(screen, "bonusLevelText", Top, new Vector2(0f, -196f), new Vector2(580f, 128f), ScreenKit.Violet, 64f);
+        // Below the progress bar, clear of it and of its badges.
+        var bonus = ScreenKit.Slab(screen, "bonusLevelText", Top, new Vector2(0f, BonusLabelTop), new Vector2(580f, 128f), ScreenKit.Violet, 64f);
         var bonusRoot = bonus.Transform.Parent!.GameObject;
         ScreenKit.Picture(bonus.RectTransform, "StarLeft", UiArt.Icon(UiIcon.Star), new Vector2(-214f, 4f), 96f);
         ScreenKit.Picture(bonus.RectTransform, "StarRight", UiArt.Icon(UiIcon.Star), new Vector2(214f, 4f), 96f);
         ScreenKit.Label(bonus.RectTransform, "Caption", "奖励关卡", Centre, new Vector2(0f, 2f), new Vector2(360f, 120f), 74f, Color.White);
+        bonusRoot.AddComponent<BonusLabelGuard>();
         bonusRoot.SetActive(false);
 
         var panel = screen.GameObject.AddComponent<MainPanel>();

@@ -33,6 +33,9 @@ public static class EndScreensLayout
     private static readonly Vector2 BigButtonSize = new(760f, 190f);
     private static readonly Vector2 SkipSize = new(640f, 110f);
 
+    /// <summary>The outline of a waiting button's place.</summary>
+    private static readonly Color SlotColor = Color.Html("#2E344024");
+
     /// <summary>
     /// Fills the screens "NextLevelPanel" and "RevivePanel" under <paramref name="canvas"/> and
     /// adds "BonusChestPanel" and then the chest of keys, "OpenBoxPanel", as the last children
@@ -77,7 +80,9 @@ public static class EndScreensLayout
         ScreenKit.Picture(claimFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-190f, 0f), 110f);
         ScreenKit.Label(claimFace, "Caption", "领取", Centre, new Vector2(40f, 0f), new Vector2(400f, 110f), 88f, Color.White);
 
-        var skip = SkipButton(card, "btn_Skip", "不用了，只领 " + Number(NextLevelPanel.ClaimCoin), new Vector2(0f, -410f));
+        var skipPlace = new Vector2(0f, -410f);
+        Slot(card, "SkipSlot", skipPlace, SkipSize);
+        var skip = SkipButton(card, "btn_Skip", "不用了，只领 " + Number(NextLevelPanel.ClaimCoin), skipPlace);
 
         // Over the level-complete screen and hidden with it; the switch opens it after bonus levels.
         var chest = BuildBonusChest(screen);
@@ -127,7 +132,9 @@ public static class EndScreensLayout
         ScreenKit.Picture(openFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-250f, 0f), 110f);
         ScreenKit.Label(openFace, "Caption", "打开宝箱", Centre, new Vector2(50f, 0f), new Vector2(480f, 110f), 80f, Color.White);
 
-        var skip = SkipButton(card, "btn_Skip", "跳过", new Vector2(0f, -430f));
+        var chestSkipPlace = new Vector2(0f, -430f);
+        Slot(card, "SkipSlot", chestSkipPlace, SkipSize);
+        var skip = SkipButton(card, "btn_Skip", "跳过", chestSkipPlace);
 
         var go = screen.GameObject;
         var panel = go.AddComponent<BonusChestPanel>();
@@ -165,7 +172,10 @@ public static class EndScreensLayout
         ScreenKit.Picture(reviveFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-220f, 0f), 110f);
         ScreenKit.Label(reviveFace, "Caption", "复活", Centre, new Vector2(50f, 0f), new Vector2(400f, 110f), 88f, Color.White);
 
-        var restart = ScreenKit.SlabButton(card, "btn_Restart", new Vector2(0f, -465f), new Vector2(560f, 140f), ScreenKit.Blue, out var restartFace);
+        var restartPlace = new Vector2(0f, -465f);
+        var restartSize = new Vector2(560f, 140f);
+        Slot(card, "RestartSlot", restartPlace, restartSize);
+        var restart = ScreenKit.SlabButton(card, "btn_Restart", restartPlace, restartSize, ScreenKit.Blue, out var restartFace);
         ScreenKit.Label(restartFace, "Caption", "重新开始", Centre, Vector2.Zero, new Vector2(520f, 100f), 64f, Color.White);
 
         var panel = screen.GameObject.AddComponent<RestartPanel>();
@@ -190,6 +200,18 @@ public static class EndScreensLayout
         button.TargetGraphic = pill;
         go.AddComponent<ButtonSound>();
         return button;
+    }
+
+    /// <summary>
+    /// The place of a button that appears a moment after its screen: a faint outlined pill under
+    /// it, so the card has no empty band while the button waits, and the button lands in it.
+    /// </summary>
+    private static void Slot(RectTransform parent, string name, Vector2 position, Vector2 size)
+    {
+        var slot = ScreenKit.Panel(parent, name, SlotColor, size.Y * 0.5f);
+        slot.RectTransform.SetAnchor(Centre, position, size);
+        var inner = ScreenKit.Panel(slot.RectTransform, "Inner", ScreenKit.CardColor, size.Y * 0.5f - 6f);
+        inner.RectTransform.SetAnchor(Centre, Vector2.Zero, size - new Vector2(12f, 12f));
     }
 
     private static void Star(RectTransform parent, string name, Vector2 position, float size) =>
