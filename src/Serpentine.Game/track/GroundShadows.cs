@@ -20,6 +20,13 @@ public sealed class GroundShadows : Behaviour
     /// <summary>Height above the part's starting height at which a shadow has shrunk to half.</summary>
     public const float HalfHeight = 3f;
 
+    /// <summary>
+    /// Beyond this distance from the camera a unit is out of the portrait view (the camera looks
+    /// down from 12 units, so the view's far corners lie some 23 units off), and its shadows keep
+    /// their last place: only the few units near the vehicle pay for their shadows a frame.
+    /// </summary>
+    public const float InViewDistance = 27f;
+
     /// <summary>The shadow mesh (radius 1) and its see-through material; set by the hazard's template.</summary>
     public Mesh? mesh;
 
@@ -32,8 +39,12 @@ public sealed class GroundShadows : Behaviour
     private Transform[] _shadows = Array.Empty<Transform>();
     private float[] _radii = Array.Empty<float>();
     private float[] _startHeights = Array.Empty<float>();
+    private Vector3[] _last = Array.Empty<Vector3>();
     private int _count;
     private float _ground;
+    private Vector3 _unitPosition;
+    private Matrix4x4 _toUnit;
+    private Transform? _camera;
 
     protected override void Start()
     {
@@ -49,7 +60,12 @@ public sealed class GroundShadows : Behaviour
         _shadows = new Transform[_count];
         _radii = new float[_count];
         _startHeights = new float[_count];
-        _ground = Transform.Position.Y + Lift;
+        _last = new Vector3[_count];
+        _unitPosition = Transform.Position;
+        _ground = _unitPosition.Y + Lift;
+        // A unit stands still on its road: its frame is taken once, and shadows are placed in it.
+        _toUnit = Transform.WorldToLocalMatrix;
+        _camera = Camera.Main?.Transform;
         for (var i = 0; i < _count; i++)
         {
             var part = _parts[i];
@@ -66,12 +82,23 @@ public sealed class GroundShadows : Behaviour
             renderer.SharedMaterial = material;
             renderer.CastShadows = false;
             _shadows[i] = shadow.Transform;
+            _last[i] = new Vector3(float.NaN);
         }
 
-        LateUpdate();
+        Place();
     }
 
     protected override void LateUpdate()
+    {
+        if (_camera != null && Vector3.DistanceSquared(_camera.Position, _unitPosition) > InViewDistance * InViewDistance)
+        {
+            return;
+        }
+
+        Place();
+    }
+
+    private void Place()
     {
         for (var i = 0; i < _count; i++)
         {
@@ -99,9 +126,15 @@ public sealed class GroundShadows : Behaviour
             }
 
             var p = part.Position;
+            if (p == _last[i])
+            {
+                continue;
+            }
+
+            _last[i] = p;
             var rise = MathF.Max(0f, p.Y - _startHeights[i]);
             var size = _radii[i] * HalfHeight / (HalfHeight + rise);
-            shadow.Position = new Vector3(p.X, _ground, p.Z);
+            shadow.LocalPosition = Vector3.Transform(new Vector3(p.X, _ground, p.Z), _toUnit);
             shadow.LocalScale = new Vector3(size, 1f, size);
         }
     }
