@@ -235,6 +235,7 @@ public static class CustomizeLayout
     private static Button AdvertCoinsButton(RectTransform parent, string name, int coins)
     {
         var button = ScreenKit.SlabButton(parent, name, new Vector2(265f, -960f), new Vector2(410f, 170f), ScreenKit.Green, out var face);
+        ScreenKit.AdvertMark(face);
         ScreenKit.Picture(face, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-120f, 0f), 90f);
         ScreenKit.Picture(face, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-20f, 0f), 70f);
         ScreenKit.Label(face, "Amount", "+" + coins.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(90f, 0f), new Vector2(180f, 90f), 64f, Color.White, align: TextAnchor.MiddleLeft);
@@ -402,8 +403,16 @@ public static class CustomizeLayout
         ScreenKit.Label(count, "Count", "×4", Centre, Vector2.Zero, new Vector2(100f, 60f), 40f, Color.White);
 
         var watch = ScreenKit.SlabButton(cell, "btn_WatchAd", new Vector2(0f, -112f), new Vector2(230f, 70f), ScreenKit.Green, out var watchFace);
+        ScreenKit.AdvertMark(watchFace, 36f);
         ScreenKit.Picture(watchFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-75f, 0f), 46f);
         ScreenKit.Label(watchFace, "Caption", "看视频", Centre, new Vector2(26f, 0f), new Vector2(190f, 60f), 38f, Color.White);
+
+        // The skin the vehicle wears: a check at the cell's top-left corner (a locked skin's badge takes the right).
+        var equipped = ScreenKit.Picture(cell, "equippedImage", PaintedShapes.Circle, new Vector2(-105f, 105f), 76f, ScreenKit.Green).RectTransform;
+        ScreenKit.Picture(equipped, "Check", UiArt.Icon(UiIcon.Check), Vector2.Zero, 48f);
+        var equippedMark = root.AddComponent<EquippedSkinMark>();
+        equippedMark.id = id;
+        equippedMark.mark = equipped.GameObject;
 
         var item = root.AddComponent<SkinItem>();
         item.skinLayout = model;

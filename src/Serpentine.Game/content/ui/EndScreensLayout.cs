@@ -71,6 +71,7 @@ public static class EndScreensLayout
         // The plain and the advert claim share one place: only one of them is ever shown.
         var buttonPlace = new Vector2(0f, -200f);
         var quituple = ScreenKit.SlabButton(card, "btn_ClaimQuituple", buttonPlace, BigButtonSize, ScreenKit.Green, out var quitupleFace);
+        ScreenKit.AdvertMark(quitupleFace);
         ScreenKit.Picture(quitupleFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-270f, 0f), 110f);
         ScreenKit.Label(quitupleFace, "Caption", "5倍领取", Centre, new Vector2(40f, 30f), new Vector2(460f, 90f), 78f, Color.White);
         ScreenKit.Picture(quitupleFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-45f, -50f), 60f);
@@ -129,6 +130,7 @@ public static class EndScreensLayout
         var amount = ScreenKit.Label(card, "moneyText", BonusChestMoneyText, Centre, new Vector2(0f, -70f), new Vector2(600f, 130f), 120f, UiPalette.GoldDark);
 
         var open = ScreenKit.SlabButton(card, "btn_Open", new Vector2(0f, -250f), BigButtonSize, ScreenKit.Green, out var openFace);
+        ScreenKit.AdvertMark(openFace);
         ScreenKit.Picture(openFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-250f, 0f), 110f);
         ScreenKit.Label(openFace, "Caption", "打开宝箱", Centre, new Vector2(50f, 0f), new Vector2(480f, 110f), 80f, Color.White);
 
@@ -169,6 +171,7 @@ public static class EndScreensLayout
         countDown.seconds = full;
 
         var revive = ScreenKit.SlabButton(card, "btn_Revive", new Vector2(0f, -250f), BigButtonSize, ScreenKit.Green, out var reviveFace);
+        ScreenKit.AdvertMark(reviveFace);
         ScreenKit.Picture(reviveFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-220f, 0f), 110f);
         ScreenKit.Label(reviveFace, "Caption", "复活", Centre, new Vector2(50f, 0f), new Vector2(400f, 110f), 88f, Color.White);
 

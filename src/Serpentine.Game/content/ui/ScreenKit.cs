@@ -71,6 +71,28 @@ public static class ScreenKit
         return button;
     }
 
+    /// <summary>The word on the tag of every button that plays an advert.</summary>
+    public const string AdvertMarkText = "广告";
+
+    /// <summary>The advert tag's colours: dark ink on the coins' yellow, like a sticker.</summary>
+    public static readonly Color AdvertMarkColor = Color.Html("#FFD447");
+    public static readonly Color AdvertMarkInk = Color.Html("#2E3440");
+
+    /// <summary>
+    /// Tags a button that plays an advert: a small tilted sticker with the word for advert at
+    /// the top-right corner of its <paramref name="face"/>, the same on every such button.
+    /// </summary>
+    public static void AdvertMark(RectTransform face, float height = 56f)
+    {
+        var size = new Vector2(height * 1.9f, height);
+        var tag = Panel(face, "AdvertMark", AdvertMarkColor, height * 0.5f);
+        tag.RaycastTarget = false;
+        var rt = tag.RectTransform;
+        rt.SetAnchor(new Vector2(1f, 1f), new Vector2(-size.X * 0.3f, -size.Y * 0.15f), size);
+        rt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.14f);
+        Label(rt, "Caption", AdvertMarkText, new Vector2(0.5f), Vector2.Zero, size, height * 0.58f, AdvertMarkInk);
+    }
+
     /// <summary>The white of the cards over a dimmed view.</summary>
     public static readonly Color CardColor = Color.Html("#FBFBFD");
 
