@@ -2,6 +2,7 @@ using System.Numerics;
 using GameModule.Retention;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.MathUtil;
+using Serpentine.Engine.Rendering;
 using Serpentine.Engine.Resources;
 using Serpentine.Engine.UI;
 using Serpentine.Game.UI;
@@ -207,6 +208,20 @@ public static class DailyRewardsLayout
         ScreenKit.Picture(card, "Glow", PaintedShapes.Circle, new Vector2(0f, 130f), 380f, Glow);
         picture = ScreenKit.Picture(card, "imageReward", UiArt.Icon(UiIcon.Coin), new Vector2(0f, 130f), 260f);
         text = ScreenKit.Label(card, "textReward", "", Centre, new Vector2(0f, -120f), new Vector2(760f, 90f), 60f, ScreenKit.Ink);
+
+        // Where a skin reward shows the skin itself: its model, seen from the front quarter, over the glow.
+        var preview = new GameObject("skinRewardLayout");
+        preview.Transform.SetParent(card.Transform, false);
+        preview.Transform.LocalPosition = new Vector3(0f, 70f, 0f);
+        preview.Transform.LocalRotation = MathX.Euler(18f, 145f, 0f);
+        preview.Transform.LocalScale = new Vector3(175f);
+        preview.AddComponent<MeshFilter>();
+        preview.AddComponent<MeshRenderer>();
+        preview.SetActive(false);
+        var skinPreview = window.GameObject.AddComponent<RewardSkinPreview>();
+        skinPreview.popup = popup.GameObject;
+        skinPreview.picture = picture;
+        skinPreview.preview = preview;
 
         close = ScreenKit.SlabButton(card, "btn_CloseReward", new Vector2(0f, -290f), new Vector2(520f, 160f), ScreenKit.Green, out var face);
         ScreenKit.Label(face, "Caption", "好的", Centre, Vector2.Zero, new Vector2(480f, 110f), 80f, Color.White);
