@@ -162,4 +162,21 @@ public sealed class TrailRendererTests
         Assert.Equal(blue, c.B, 1e-5f);
         Assert.Equal(red, c.A, 1e-5f);
     }
+
+    [Theory]
+    [InlineData(0f, 2f)]
+    [InlineData(0.5f, 0.875f)]
+    [InlineData(1f, 0.5f)]
+    [InlineData(-1f, 2f)]
+    [InlineData(3f, 0.5f)]
+    public void A_falloff_above_one_narrows_the_trail_quickly_behind_its_head(float t, float width)
+    {
+        _ = new HeadlessHost();
+        var trail = MakeTrail(1f, 0.1f);
+        trail.StartWidth = 2f;
+        trail.EndWidth = 0.5f;
+        trail.WidthFalloff = 2f;
+
+        Assert.Equal(width, trail.WidthAt(t), 1e-5f);
+    }
 }

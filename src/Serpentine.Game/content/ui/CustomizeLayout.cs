@@ -413,6 +413,7 @@ public static class CustomizeLayout
         var equippedMark = root.AddComponent<EquippedSkinMark>();
         equippedMark.id = id;
         equippedMark.mark = equipped.GameObject;
+        equipped.GameObject.SetActive(false);
 
         var item = root.AddComponent<SkinItem>();
         item.skinLayout = model;
