@@ -445,6 +445,21 @@ public static class CarPainter
                         new Vector2(cabin.RearTop - 0.02f, hwRoof), new Vector2(cabin.RearBottom + 0.03f, hwBelt),
                     }, cabin.RearBottom, cabin.RearTop, alongX: true);
                 }
+
+                // Seen from the game's camera the roof is most of a car: a dark sunroof in its middle
+                // keeps it from reading as a plain box.
+                var roofLength = cabin.FrontTop - cabin.RearTop;
+                if (roofLength > 0.3f)
+                {
+                    var middle = (cabin.FrontTop + cabin.RearTop) * 0.5f;
+                    var half = roofLength * 0.22f;
+                    var across = hwRoof * 0.62f;
+                    PaintGlass(p, new[]
+                    {
+                        new Vector2(middle - half, -across), new Vector2(middle + half, -across),
+                        new Vector2(middle + half, across), new Vector2(middle - half, across),
+                    }, middle - half, middle + half, alongX: true);
+                }
             }
         }
         else if ((shape.Extras & CarExtra.Driver) != 0)

@@ -57,13 +57,9 @@ public static class ThemeLooks
 
     public static readonly ThemeLook[] All = { Countryside, Desert, City, Winter };
 
-    private static readonly Lazy<Material>[] RoadMaterials = Make(i => new Lazy<Material>(
-        () => i == 0 ? Roads.RoadSurface.Material : new Material(Shader.Standard, "Road " + All[i].Name) { MainTexture = Roads.RoadSurface.Paint(All[i]) },
-        LazyThreadSafetyMode.ExecutionAndPublication));
+    private static readonly Lazy<Material>[] RoadMaterials = RoadMaterialsOf();
 
-    private static readonly Lazy<Texture2D>[] WaterTextures = Make(i => new Lazy<Texture2D>(
-        () => i == 0 ? WaterSurface.Ripples : WaterSurface.Paint(All[i]),
-        LazyThreadSafetyMode.ExecutionAndPublication));
+    private static readonly Lazy<Texture2D>[] WaterTextures = WaterTexturesOf();
 
     /// <summary>The look of theme <paramref name="index"/>; the first theme's for an index out of range.</summary>
     public static ThemeLook Get(int index) => (uint)index < (uint)All.Length ? All[index] : All[0];
@@ -74,12 +70,29 @@ public static class ThemeLooks
     /// <summary>The shared water texture of theme <paramref name="index"/>.</summary>
     public static Texture2D WaterTexture(int index) => WaterTextures[(uint)index < (uint)All.Length ? index : 0].Value;
 
-    private static Lazy<T>[] Make<T>(Func<int, Lazy<T>> make)
+    private static Lazy<Material>[] RoadMaterialsOf()
     {
-        var list = new Lazy<T>[All.Length];
-        for (var i = 0; i < list.Length; i++)
+        var list = new Lazy<Material>[All.Length];
+        list[0] = new Lazy<Material>(() => Roads.RoadSurface.Material, LazyThreadSafetyMode.ExecutionAndPublication);
+        for (var i = 1; i < list.Length; i++)
         {
-            list[i] = make(i);
+            var look = All[i];
+            list[i] = new Lazy<Material>(
+                () => new Material(Shader.Standard, "Road " + look.Name) { MainTexture = Roads.RoadSurface.Paint(look) },
+                LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+
+        return list;
+    }
+
+    private static Lazy<Texture2D>[] WaterTexturesOf()
+    {
+        var list = new Lazy<Texture2D>[All.Length];
+        list[0] = new Lazy<Texture2D>(() => WaterSurface.Ripples, LazyThreadSafetyMode.ExecutionAndPublication);
+        for (var i = 1; i < list.Length; i++)
+        {
+            var look = All[i];
+            list[i] = new Lazy<Texture2D>(() => WaterSurface.Paint(look), LazyThreadSafetyMode.ExecutionAndPublication);
         }
 
         return list;
