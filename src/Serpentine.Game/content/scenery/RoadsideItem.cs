@@ -27,6 +27,12 @@ public sealed class RoadsideItem : Behaviour
     /// <summary>Used when the path object has no road surface to read the width from.</summary>
     public const float DefaultRoadWidth = 1.6f;
 
+    /// <summary>
+    /// How much larger than modelled the items stand: the game's camera looks down on the road
+    /// from twelve units with a wide view, where items at their modelled size read as specks.
+    /// </summary>
+    public const float ReadableScale = 1.3f;
+
     /// <summary>The visible part, a direct child of the item.</summary>
     public Transform? Body { get; set; }
 
@@ -60,7 +66,7 @@ public sealed class RoadsideItem : Behaviour
         var h0 = Hash(position, 1);
         var h1 = Hash(position, 2);
         var h2 = Hash(position, 3);
-        var scale = 0.88f + 0.26f * h2;
+        var scale = (0.88f + 0.26f * h2) * ReadableScale;
         var clearance = roadWidth * 0.5f + Margin + Footprint * scale + Scatter * h0;
         var shift = MathF.Max(0f, clearance - away.Length());
         Body.LocalPosition = new Vector3(side * shift, Body.LocalPosition.Y, 0f);

@@ -153,6 +153,6 @@ public static class WaterSurface
 
         var gap = second - best;
         var floe = MathX.Clamp01((gap - 0.015f) / 0.03f);
-        return 0.8f + 0.2f * floe;
+        return 0.86f + 0.14f * floe;
     }
 }
