@@ -1,12 +1,12 @@
 using Serpentine.Engine.Core;
 using Serpentine.Engine.UI;
-using UiText = Serpentine.Engine.UI.Text;
 using Serpentine.Game.Content.UI;
 using Serpentine.Game.Core;
 using Serpentine.Game.Rewards;
 using Serpentine.Game.Tests.EndScreens;
 using Serpentine.Game.Tests.Screens;
 using Serpentine.Game.UI;
+using UiText = Serpentine.Engine.UI.Text;
 
 namespace Serpentine.Game.Tests.Look;
 
