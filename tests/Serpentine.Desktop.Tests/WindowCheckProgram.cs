@@ -16,6 +16,7 @@ public static class WindowCheckProgram
         ["captions"] = TextWindowChecks.CaptionsLandWhereMeasuredWithNoBoxesForMissingCharactersAndSteadyFramesAllocateNothing,
         ["atlas-growth"] = TextWindowChecks.EveryNewIdeographIsDrawnAsTheAtlasGrowsOneCharacterAtATime,
         ["taps"] = Input.TapWindowChecks.AClickAndAKeyTapBetweenTwoPollsReachTheGameAsAPressThenARelease,
+        ["ui-batching"] = Ui.UiBatchWindowChecks.BatchedDrawsPaintTheSamePixelsAsTheListOrderInFewerDrawsAndAllocateNothing,
     };
 
     public static int Main(string[] args)

@@ -36,31 +36,56 @@ public static class FontCollection
             return file;
         }
 
-        var faces = FaceCount(file);
+        return Extract(new FaceSource(file), index);
+    }
+
+    /// <summary>
+    /// As <see cref="ExtractFace"/>, read from the file at <paramref name="path"/>: of a
+    /// collection only the chosen face's directory and tables are read, straight into the
+    /// face's image, never the whole collection (twenty megabytes for the CJK one) into memory.
+    /// </summary>
+    public static byte[] ReadFace(string path, int index)
+    {
+        using var handle = File.OpenHandle(path);
+        var head = new byte[12];
+        var length = RandomAccess.GetLength(handle);
+        if (length < head.Length || RandomAccess.Read(handle, head, 0) < head.Length || !IsCollection(head))
+        {
+            return ExtractFace(File.ReadAllBytes(path), index);
+        }
+
+        return Extract(new FaceSource(handle, length), index);
+    }
+
+    private static byte[] Extract(FaceSource file, int index)
+    {
+        var faces = checked((int)BigEndian.U32(file.Bytes(8, 4), 0));
         if (index < 0 || index >= faces)
         {
             throw new FontFormatException($"face {index} asked of a collection of {faces}");
         }
 
-        var directory = BigEndian.Offset32(file, 12 + 4 * index);
-        var version = BigEndian.U32(file, directory);
+        var directory = BigEndian.Offset32(file.Bytes(12 + 4 * index, 4), 0);
+        var header = file.Bytes(directory, 12);
+        var version = BigEndian.U32(header, 0);
         if (version is not (SfntTables.TrueTypeVersion or SfntTables.CffVersion or SfntTables.AppleTrueVersion))
         {
             throw new FontFormatException($"face {index} has an unknown version 0x{version:X8}");
         }
 
-        int tableCount = BigEndian.U16(file, directory + 4);
+        int tableCount = BigEndian.U16(header, 4);
+        var records = file.Bytes(directory + 12, 16 * tableCount);
         var headerSize = 12 + 16 * tableCount;
         var size = Align4(headerSize);
         for (var i = 0; i < tableCount; i++)
         {
-            var record = directory + 12 + 16 * i;
-            var offset = BigEndian.Offset32(file, record + 8);
-            var length = BigEndian.Offset32(file, record + 12);
+            var record = 16 * i;
+            var offset = BigEndian.Offset32(records, record + 8);
+            var length = BigEndian.Offset32(records, record + 12);
             if (offset > file.Length - length)
             {
                 throw new FontFormatException(
-                    $"table '{BigEndian.TagName(BigEndian.U32(file, record))}' of face {index} runs past the end of the file");
+                    $"table '{BigEndian.TagName(BigEndian.U32(records, record))}' of face {index} runs past the end of the file");
             }
 
             size = checked(size + Align4(length));
@@ -68,20 +93,20 @@ public static class FontCollection
 
         var output = new byte[size];
         // Version, table count and the binary-search fields are copied as they are.
-        file.AsSpan(directory, 12).CopyTo(output);
+        header.CopyTo(output);
         var cursor = Align4(headerSize);
         for (var i = 0; i < tableCount; i++)
         {
-            var source = directory + 12 + 16 * i;
+            var source = 16 * i;
             var target = 12 + 16 * i;
-            var offset = BigEndian.Offset32(file, source + 8);
-            var length = BigEndian.Offset32(file, source + 12);
+            var offset = BigEndian.Offset32(records, source + 8);
+            var length = BigEndian.Offset32(records, source + 12);
 
-            BigEndian.WriteU32(output, target, BigEndian.U32(file, source));          // tag
-            BigEndian.WriteU32(output, target + 4, BigEndian.U32(file, source + 4));  // checksum
+            BigEndian.WriteU32(output, target, BigEndian.U32(records, source));          // tag
+            BigEndian.WriteU32(output, target + 4, BigEndian.U32(records, source + 4));  // checksum
             BigEndian.WriteU32(output, target + 8, (uint)cursor);
             BigEndian.WriteU32(output, target + 12, (uint)length);
-            file.AsSpan(offset, length).CopyTo(output.AsSpan(cursor));
+            file.Read(offset, output.AsSpan(cursor, length));
             cursor += Align4(length);
         }
 

@@ -28,8 +28,7 @@ public sealed class FontFace
 
     public static FontFace Load(FontLocation location)
     {
-        var file = File.ReadAllBytes(location.Path);
-        return new FontFace(location.ToString(), FontCollection.ExtractFace(file, location.Index));
+        return new FontFace(location.ToString(), FontCollection.ReadFace(location.Path, location.Index));
     }
 
     /// <summary>Advance of <paramref name="codepoint"/> in ems (0 when the face lacks it).</summary>

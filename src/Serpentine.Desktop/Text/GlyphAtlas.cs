@@ -130,29 +130,43 @@ internal sealed class GlyphAtlas : IDisposable
     }
 
     /// <summary>Draws one glyph with its origin at the pen position on the baseline, an em being <paramref name="pixelSize"/>.</summary>
-    public unsafe void Draw(int codepoint, float penX, float baselineY, float pixelSize, RlColor tint)
+    public void Draw(int codepoint, float penX, float baselineY, float pixelSize, RlColor tint)
     {
+        if (Place(codepoint, penX, baselineY, pixelSize, out var source, out var target))
+        {
+            Raylib.DrawTexturePro(_font.Texture, source, target, Vector2.Zero, 0f, tint);
+        }
+    }
+
+    /// <summary>The window pixels <see cref="Draw"/> would cover with the glyph; false when it draws nothing.</summary>
+    public bool Bounds(int codepoint, float penX, float baselineY, float pixelSize, out Rectangle target) =>
+        Place(codepoint, penX, baselineY, pixelSize, out _, out target);
+
+    private unsafe bool Place(int codepoint, float penX, float baselineY, float pixelSize, out Rectangle source, out Rectangle target)
+    {
+        source = default;
+        target = default;
         if (!_loaded || !_slots.TryGetValue(codepoint, out var slot) || slot < 0)
         {
-            return;
+            return false;
         }
 
         var rec = _font.Recs[slot];
         if (rec.Width <= 0f || rec.Height <= 0f)
         {
-            return;
+            return false;
         }
 
         var glyph = _font.Glyphs[slot];
         var pad = (float)_font.GlyphPadding;
         var scale = pixelSize / _face.Metrics.UnitsPerEm / _rasterScale;
-        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
         // Whole-pixel placement keeps strokes crisp at the atlas's own size; the error does not
         // accumulate because the pen itself stays fractional.
         var x = MathF.Round(penX + (glyph.OffsetX - pad) * scale);
         var y = MathF.Round(baselineY + (glyph.OffsetY - _ascentPixels - pad) * scale);
-        var target = new Rectangle(x, y, source.Width * scale, source.Height * scale);
-        Raylib.DrawTexturePro(_font.Texture, source, target, Vector2.Zero, 0f, tint);
+        target = new Rectangle(x, y, source.Width * scale, source.Height * scale);
+        return true;
     }
 
     public void Dispose()

@@ -110,7 +110,8 @@ public sealed class TextRenderer : IDisposable
 
         var style = Current;
         style.Layout.Layout(text, pixelSize);
-        DrawLines(style, text, topLeft.X, topLeft.Y, 0f, 0, pixelSize, color);
+        var ink = RectangleF.Empty;
+        DrawLines(style, text, topLeft.X, topLeft.Y, 0f, 0, pixelSize, color, true, ref ink);
     }
 
     /// <summary>
@@ -119,6 +120,23 @@ public sealed class TextRenderer : IDisposable
     /// around the aligned edge rather than being cut.
     /// </summary>
     public void DrawInRect(string text, RectangleF rect, float pixelSize, Color color, TextAlign align, bool wrap)
+    {
+        var ink = RectangleF.Empty;
+        InRect(text, rect, pixelSize, color, align, wrap, true, ref ink);
+    }
+
+    /// <summary>
+    /// The window pixels <see cref="DrawInRect"/> would cover with the same arguments (each
+    /// glyph's quad, the atlas made ready for them); empty when it would draw nothing.
+    /// </summary>
+    public RectangleF InkInRect(string text, RectangleF rect, float pixelSize, Color color, TextAlign align, bool wrap)
+    {
+        var ink = RectangleF.Empty;
+        InRect(text, rect, pixelSize, color, align, wrap, false, ref ink);
+        return ink;
+    }
+
+    private void InRect(string text, RectangleF rect, float pixelSize, Color color, TextAlign align, bool wrap, bool draw, ref RectangleF ink)
     {
         if (!CanDraw(text, pixelSize, color))
         {
@@ -136,7 +154,7 @@ public sealed class TextRenderer : IDisposable
             1 => rect.Y + (rect.Height - layout.Height) * 0.5f,
             _ => rect.Bottom - layout.Height,
         };
-        DrawLines(style, text, rect.X, y, rect.Width, column, pixelSize, color);
+        DrawLines(style, text, rect.X, y, rect.Width, column, pixelSize, color, draw, ref ink);
     }
 
     public void Dispose()
@@ -157,7 +175,7 @@ public sealed class TextRenderer : IDisposable
         !_disposed && !string.IsNullOrEmpty(text) && pixelSize > 0f && color.A > 0f && Raylib_cs.Raylib.IsWindowReady();
 
     private static void DrawLines(Style style, string text, float left, float top, float boxWidth, int column,
-        float pixelSize, Color color)
+        float pixelSize, Color color, bool draw, ref RectangleF ink)
     {
         var fonts = style.Fonts;
         var layout = style.Layout;
@@ -216,7 +234,16 @@ public sealed class TextRenderer : IDisposable
                 for (var i = run.Start; i < run.End;)
                 {
                     var c = FontFallback.CodepointAt(span, i, out var n);
-                    atlas?.Draw(c, pen, baseline, pixelSize, tint);
+                    if (draw)
+                    {
+                        atlas?.Draw(c, pen, baseline, pixelSize, tint);
+                    }
+                    else if (atlas != null && atlas.Bounds(c, pen, baseline, pixelSize, out var quad))
+                    {
+                        var q = new RectangleF(quad.X, quad.Y, quad.Width, quad.Height);
+                        ink = ink.IsEmpty ? q : RectangleF.Union(ink, q);
+                    }
+
                     pen += fonts.AdvanceEm(run.Font, c) * pixelSize;
                     i += n;
                 }

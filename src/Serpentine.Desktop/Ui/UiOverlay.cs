@@ -15,14 +15,25 @@ namespace Serpentine.Desktop.Ui;
 /// </summary>
 public sealed class UiOverlay : IViewOverlay
 {
+    // Captions are keyed by their glyph atlas's size and weight, below every texture id.
+    private const int NothingToDraw = int.MaxValue;
+
+    private readonly UiBatchOrder _batch = new();
+
     /// <summary>Draw commands executed in the last frame (for the host's statistics).</summary>
     public int LastCommandCount { get; private set; }
 
     /// <summary>
     /// Draws the last frame's commands cost the GPU: the batch goes out at each change of
-    /// texture between sprites, at each caption and each mesh, and at each clip change.
+    /// texture (a sprite's, a caption's glyph atlas), at each mesh and at each clip change.
     /// </summary>
     public int LastDrawCount { get; private set; }
+
+    /// <summary>
+    /// When set (the default), sprites and captions that overlap nothing in between are drawn
+    /// beside the others of their texture rather than in the list's order; the pixels are the same.
+    /// </summary>
+    public bool BatchAcrossTextures { get; set; } = true;
 
     public void Draw(OverlayContext ctx)
     {
@@ -44,31 +55,33 @@ public sealed class UiOverlay : IViewOverlay
         var sy = list.ViewSize.Y > 0f ? ctx.ViewSize.Y / list.ViewSize.Y : 1f;
         var commands = list.Commands;
         var vertices = list.Vertices;
-        var clipped = false;
-        var lastTexture = -1;
-        var draws = 0;
+        Plan(ctx, commands, vertices, sx, sy);
 
+        var clipped = false;
+        var lastKey = NothingToDraw;
+        var draws = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        for (var i = 0; i < commands.Length; i++)
+        foreach (var i in _batch.Order)
         {
             ref readonly var c = ref commands[i];
+            var key = _batch.KeyOf(i);
             switch (c.Kind)
             {
                 case UiDrawKind.Triangles:
-                    var texture = DrawTriangles(ctx, in c, vertices, sx, sy);
-                    draws += texture != lastTexture ? 1 : 0;
-                    lastTexture = texture;
+                    DrawTriangles(ctx, in c, vertices, sx, sy);
+                    draws += key != lastKey ? 1 : 0;
+                    lastKey = key;
                     break;
-                case UiDrawKind.Text:
+                case UiDrawKind.Text when key != NothingToDraw:
                     DrawText(ctx, in c, sx, sy);
-                    draws++;
-                    lastTexture = -1;
+                    draws += key != lastKey ? 1 : 0;
+                    lastKey = key;
                     break;
                 case UiDrawKind.Mesh when c.Mesh != null:
                     draws++;
-                    lastTexture = -1;
+                    lastKey = NothingToDraw;
                     var m = c.Matrix * System.Numerics.Matrix4x4.CreateScale(sx, sy, 1f);
                     ctx.DrawMesh(c.Mesh, c.Material, in m);
                     // The mesh pass leaves the 3D state behind; the interface draws flat, both faces.
@@ -77,7 +90,7 @@ public sealed class UiOverlay : IViewOverlay
                     break;
                 case UiDrawKind.PushClip:
                     draws++;
-                    lastTexture = -1;
+                    lastKey = NothingToDraw;
                     Scissor(c.Rect, sx, sy);
                     clipped = true;
                     break;
@@ -106,6 +119,100 @@ public sealed class UiOverlay : IViewOverlay
         LastCommandCount = commands.Length;
         LastDrawCount = draws;
     }
+
+    /// <summary>Works out each command's texture and reach, and the order to draw them in.</summary>
+    private void Plan(OverlayContext ctx, ReadOnlySpan<UiDrawCommand> commands, ReadOnlySpan<UiVertex> all, float sx, float sy)
+    {
+        var batch = _batch;
+        batch.Clear();
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (!BatchAcrossTextures)
+            {
+                // In the list's order: every draw a barrier, keyed as it would be for the count.
+                batch.AddBarrier(Key(ctx, in c, sx, sy, out _));
+                continue;
+            }
+
+            switch (c.Kind)
+            {
+                case UiDrawKind.Triangles:
+                case UiDrawKind.Text:
+                    var key = Key(ctx, in c, sx, sy, out var reach);
+                    if (key == NothingToDraw)
+                    {
+                        // Inverted bounds overlap nothing: it stays out of every other draw's way.
+                        batch.Add(key, 1f, 1f, 0f, 0f);
+                    }
+                    else
+                    {
+                        var (x0, y0, x1, y1) = c.Kind == UiDrawKind.Triangles ? Reach(in c, all, sx, sy) : reach;
+                        // A pixel of margin: a quad's edge may light the pixel its bounds end on.
+                        batch.Add(key, x0 - 1f, y0 - 1f, x1 + 1f, y1 + 1f);
+                    }
+
+                    break;
+                default:
+                    batch.AddBarrier(NothingToDraw);
+                    break;
+            }
+        }
+
+        batch.Finish();
+    }
+
+    /// <summary>The texture a sprite's triangles use, or a caption's glyph atlas (with the caption's reach).</summary>
+    private static int Key(OverlayContext ctx, in UiDrawCommand c, float sx, float sy, out (float, float, float, float) reach)
+    {
+        reach = default;
+        switch (c.Kind)
+        {
+            case UiDrawKind.Triangles:
+                return (int)(c.Sprite != null ? ctx.Texture(c.Sprite.Texture).Id : Rlgl.GetTextureIdDefault());
+            case UiDrawKind.Text:
+                if (string.IsNullOrEmpty(c.Text))
+                {
+                    return NothingToDraw;
+                }
+
+                var text = ctx.Text;
+                text.Bold = c.Bold;
+                var ink = text.InkInRect(c.Text, Scaled(c.Rect, sx, sy), c.FontSize * sy, c.Color, (TextAlign)c.Alignment, c.Wrap);
+                text.Bold = false;
+                if (ink.IsEmpty)
+                {
+                    return NothingToDraw;
+                }
+
+                reach = (ink.Left, ink.Top, ink.Right, ink.Bottom);
+                return -2 - 2 * FaceAtlases.BucketFor(c.FontSize * sy) - (c.Bold ? 1 : 0);
+            default:
+                return NothingToDraw;
+        }
+    }
+
+    private static (float, float, float, float) Reach(in UiDrawCommand c, ReadOnlySpan<UiVertex> all, float sx, float sy)
+    {
+        var verts = all.Slice(c.VertexStart, c.VertexCount);
+        var x0 = float.PositiveInfinity;
+        var y0 = float.PositiveInfinity;
+        var x1 = float.NegativeInfinity;
+        var y1 = float.NegativeInfinity;
+        for (var i = 0; i < verts.Length; i++)
+        {
+            var x = verts[i].Position.X * sx;
+            var y = verts[i].Position.Y * sy;
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+        }
+
+        return (x0, y0, x1, y1);
+    }
+
+    private static RectangleF Scaled(Engine.UI.Rect r, float sx, float sy) => new(r.X * sx, r.Y * sy, r.Width * sx, r.Height * sy);
 
     /// <summary>Draws one sprite's triangles; answers the texture they used.</summary>
     private static int DrawTriangles(OverlayContext ctx, in UiDrawCommand c, ReadOnlySpan<UiVertex> all, float sx, float sy)
@@ -146,7 +253,7 @@ public sealed class UiOverlay : IViewOverlay
         }
 
         var text = ctx.Text;
-        var rect = new RectangleF(c.Rect.X * sx, c.Rect.Y * sy, c.Rect.Width * sx, c.Rect.Height * sy);
+        var rect = Scaled(c.Rect, sx, sy);
         text.Bold = c.Bold;
         text.DrawInRect(c.Text, rect, c.FontSize * sy, c.Color, (TextAlign)c.Alignment, c.Wrap);
         text.Bold = false;

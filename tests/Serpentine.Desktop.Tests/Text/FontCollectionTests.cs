@@ -14,6 +14,8 @@ public class FontCollectionTests
     public void ExtractedNotoFaceHoldsTheSameTablesAlignedInAFileOfItsOwn(int index)
     {
         var face = FontCollection.ExtractFace(NotoCollection, index);
+        // Read from the file table by table, the face is the same image.
+        Assert.True(face.AsSpan().SequenceEqual(FontCollection.ReadFace(SystemFonts.NotoSansCjk, index)));
 
         Assert.True(SfntTables.IsSingleFace(face));
         Assert.Equal(SfntBuilder.Cff, U32(face, 0));
@@ -114,6 +116,18 @@ public class FontCollectionTests
     {
         var e = Assert.Throws<FontFormatException>(() => FontCollection.ExtractFace(file, index));
         Assert.False(string.IsNullOrWhiteSpace(e.Message), what);
+
+        // Read from a file, the same input is refused the same way.
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(path, file);
+            Assert.Throws<FontFormatException>(() => FontCollection.ReadFace(path, index));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     private static uint U32(byte[] data, int offset) => BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(offset));

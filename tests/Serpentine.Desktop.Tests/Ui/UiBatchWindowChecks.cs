@@ -1,0 +1,129 @@
+using System.Numerics;
+using Raylib_cs;
+using Serpentine.Desktop.Rendering;
+using Serpentine.Desktop.Ui;
+using Serpentine.Engine.Core;
+using Serpentine.Engine.Hosting;
+using Serpentine.Engine.Prefs;
+using Serpentine.Game;
+using Serpentine.Game.Core;
+using Serpentine.Game.Autopilot;
+
+namespace Serpentine.Desktop.Tests.Ui;
+
+/// <summary>
+/// The interface of a fresh game (the daily calendar over the start screen) drawn into an image
+/// in the draw list's order and again with draws of one texture brought together: the same
+/// pixels, fewer draws, and nothing allocated by a batched frame. Runs in a process of its own
+/// (see <see cref="WindowCheckProgram"/>).
+/// </summary>
+internal static class UiBatchWindowChecks
+{
+    private const int Width = 540;
+    private const int Height = 1124;
+
+    public static void BatchedDrawsPaintTheSamePixelsAsTheListOrderInFewerDrawsAndAllocateNothing()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "batch test");
+        var host = new HeadlessHost(3, new MemoryPreferenceStore());
+        host.Runtime.Input.ViewSize = new Vector2(Width, Height);
+        GameSetup.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
+        Assert.True(host.StepUntil(CalendarUp, 600), "the calendar did not open on a fresh game");
+        host.Step(120);
+
+        var renderer = new SceneRenderer(host.Runtime.Log);
+        var ctx = new OverlayContext(renderer, host.Runtime.Log, host.Runtime);
+        var overlay = new UiOverlay();
+        var target = Raylib.LoadRenderTexture(Width, Height);
+        try
+        {
+            overlay.BatchAcrossTextures = false;
+            var listOrder = Draw(ctx, overlay, target, 3);
+            var listDraws = overlay.LastDrawCount;
+
+            overlay.BatchAcrossTextures = true;
+            var batched = Draw(ctx, overlay, target, 3);
+            var batchedDraws = overlay.LastDrawCount;
+
+            var inked = 0;
+            for (var i = 0; i < listOrder.Length; i += 4)
+            {
+                inked += listOrder[i] != 0 || listOrder[i + 1] != 0 || listOrder[i + 2] != 0 ? 1 : 0;
+            }
+
+            Assert.True(inked > Width * Height / 4, $"only {inked} pixels drawn: the calendar is not on the image");
+            var differing = 0;
+            for (var i = 0; i < listOrder.Length; i++)
+            {
+                differing += listOrder[i] != batched[i] ? 1 : 0;
+            }
+
+            Assert.True(differing == 0, $"{differing} bytes differ between the list's order and the batched draws");
+            Assert.True(batchedDraws < listDraws * 3 / 4, $"batched {batchedDraws} draws, in the list's order {listDraws}");
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < 20; frame++)
+            {
+                DrawFrame(ctx, overlay, target);
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            ctx.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool CalendarUp()
+    {
+        var ui = UIManager.Instance;
+        var calendar = ui?.Transform.Find(ScreenNames.DailyRewardPanel)?.Find(ScreenFlow.DailyRewardWindow)?.GameObject;
+        return calendar is { ActiveInHierarchy: true };
+    }
+
+    private static byte[] Draw(OverlayContext ctx, UiOverlay overlay, RenderTexture2D target, int frames)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            DrawFrame(ctx, overlay, target);
+        }
+
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            var pixels = new byte[Width * Height * 4];
+            for (var y = 0; y < Height; y++)
+            {
+                for (var x = 0; x < Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    var i = (y * Width + x) * 4;
+                    (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.R, c.G, c.B, c.A);
+                }
+            }
+
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void DrawFrame(OverlayContext ctx, UiOverlay overlay, RenderTexture2D target)
+    {
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 255));
+        ctx.BeginFrame(new Vector2(Width, Height));
+        overlay.Draw(ctx);
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+    }
+}

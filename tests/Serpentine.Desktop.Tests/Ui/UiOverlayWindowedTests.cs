@@ -1,0 +1,17 @@
+using Serpentine.Desktop.Tests.Windowed;
+
+namespace Serpentine.Desktop.Tests.Ui;
+
+/// <summary>The interface drawn into a real window, in a process of its own under a virtual X server.</summary>
+[Trait("Category", "Windowed")]
+public class UiOverlayWindowedTests
+{
+    [WindowedRunFact]
+    public void Draws_brought_together_by_texture_paint_what_the_list_order_paints()
+    {
+        var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(180), WindowCheckProgram.Verb, "ui-batching");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
+        Assert.Contains("ui-batching: passed", run.StdOut);
+    }
+}
