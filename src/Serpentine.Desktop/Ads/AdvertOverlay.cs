@@ -95,7 +95,7 @@ public sealed class AdvertOverlay : IViewOverlay, IAdvertScreen
             return;
         }
 
-        var dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+        var dt = MathF.Min(_host.DrawnFrameSeconds, MaxFrameSeconds);
         _clock += dt;
         p.Advance(dt);
         var layout = new AdvertCardLayout(ctx.ViewSize, MathF.Sin(_clock * 1.7f) * 14f);

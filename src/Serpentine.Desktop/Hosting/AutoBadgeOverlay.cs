@@ -26,12 +26,17 @@ public sealed class AutoBadgeOverlay : IViewOverlay
     private static readonly Color Backing = new(20, 26, 40, 150);
 
     private readonly AutoplaySession _session;
+    private readonly DesktopHost _host;
 
-    public AutoBadgeOverlay(AutoplaySession session) => _session = session;
+    public AutoBadgeOverlay(AutoplaySession session, DesktopHost host)
+    {
+        _session = session;
+        _host = host;
+    }
 
     public void Draw(OverlayContext ctx)
     {
-        _session.OnDisplayFrame(MathF.Min(Raylib.GetFrameTime(), 0.1f));
+        _session.OnDisplayFrame(MathF.Min(_host.DrawnFrameSeconds, 0.1f));
         var view = ctx.ViewSize;
         var h = MathF.Round(view.X * HeightOfWidth);
         var text = ctx.Text;

@@ -55,7 +55,7 @@ public sealed class AutoplaySession
             }
         }
 
-        host.AddOverlay(new AutoBadgeOverlay(session));
+        host.AddOverlay(new AutoBadgeOverlay(session, host));
         host.Runtime.Log.Info("autoplay: the autopilot drives" + (options.Levels is { } n ? " for " + n + " levels" : ""));
         return session;
     }

@@ -97,6 +97,13 @@ public sealed class DesktopHost : IViewShake, IViewShaker
 
     public long GameFrames => _gameFrames;
 
+    /// <summary>
+    /// Seconds the drawn frame stands for, for what moves on drawn frames (the advert's countdown):
+    /// the time since the last one, but one game step in a counted run, so such a run shows the
+    /// same pictures however fast the machine draws.
+    /// </summary>
+    public float DrawnFrameSeconds => _options.Frames != null ? (float)GameStep : Raylib.GetFrameTime();
+
     public RenderStats LastFrameStats => _renderer?.Stats ?? default;
 
     /// <summary>The view image's size in pixels.</summary>
