@@ -1,3 +1,4 @@
+using System.Runtime;
 using Serpentine.Desktop.Text;
 
 namespace Serpentine.Desktop.Tests.Text;
@@ -121,15 +122,22 @@ public class TextLayoutTests
     {
         string[] captions = { "第 7 关", "完成 45.7%", "可以领取奖励啦!", "你获得了 764 金币!", "The quick brown fox jumps" };
         var layout = new TextLayout(Fonts);
-        for (var warm = 0; warm < 3; warm++)
-        {
-            foreach (var c in captions)
-            {
-                layout.Layout(c, Size, 4f * Size);
-            }
-        }
 
+        // The warm-up is the measured work itself, so everything it calls is compiled before the count starts.
+        LayOutFrames(layout, captions);
+        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var lines = LayOutFrames(layout, captions);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0,
+            $"{allocated} bytes allocated; {JitInfo.GetCompiledMethodCount(currentThread: true) - compiled} methods compiled on this thread meanwhile");
+        Assert.True(lines > 500);
+    }
+
+    /// <summary>A hundred frames of laying out and splitting into runs every caption.</summary>
+    private static int LayOutFrames(TextLayout layout, string[] captions)
+    {
         var lines = 0;
         for (var frame = 0; frame < 100; frame++)
         {
@@ -137,15 +145,14 @@ public class TextLayoutTests
             {
                 layout.Layout(c, Size, 4f * Size);
                 lines += layout.LineCount;
-                foreach (var run in Fonts.Fallback.Runs(c))
+                foreach (var run in layout.Fonts.Fallback.Runs(c))
                 {
                     lines += run.Length > 0 ? 0 : 1;
                 }
             }
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.True(lines > 500);
+        return lines;
     }
 
     private static string Lines(TextLayout layout, string text)
