@@ -55,7 +55,9 @@ public sealed class GameProcess : IDisposable
     /// <summary>Starts the game with <paramref name="args"/>; its log file goes to <paramref name="stateHome"/>.</summary>
     public static GameProcess Start(string stateHome, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        // A suite started in the background (nohup, `&` in a script) inherits Ctrl+C ignored, and the
+        // game would keep ignoring it; env hands the game the default back and becomes the game itself.
+        var info = new ProcessStartInfo("env")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -63,6 +65,8 @@ public sealed class GameProcess : IDisposable
         };
         info.Environment["XDG_STATE_HOME"] = stateHome;
         info.Environment.Remove("WAYLAND_DISPLAY");
+        info.ArgumentList.Add("--default-signal=INT");
+        info.ArgumentList.Add("dotnet");
         info.ArgumentList.Add(DesktopProcess.ExecutablePath());
         foreach (var a in args)
         {
