@@ -102,8 +102,8 @@ public sealed class DataFolderRunTests : IDisposable
         for (var i = 0; i < 2; i++)
         {
             var shot = Path.Combine(_root, "note-" + i + ".png");
-            // Frames drawn under the launch advert count too, as many as the machine draws in its
-            // five seconds: enough frames that a quick machine is also well into the level.
+            // The launch advert's five seconds and the autopilot's look at it take some 340 of the
+            // frames, however fast the machine draws; by frame 900 the autopilot is well into the level.
             var run = GameProcess.Run(State, Patience, "--autoplay", "--frames", "900", "--screenshot", shot, "--data-dir", folders[i]);
             Assert.True(run.Code == 0, run.Err);
 
