@@ -18,13 +18,7 @@ public sealed class BUAdInterstitial : AdInterstitial, IFullScreenVideoLoadListe
     protected override void PerformLoad()
     {
         adNative = AdNetwork.CreateClient();
-        var request = new AdRequestBuilder()
-            .SetCodeId(id)
-            .SetSupportDeepLink(true)
-            .SetImageAcceptedSize(1080, 1920)
-            .SetOrientation(AdOrientation.Vertical)
-            .Build();
-        adNative.LoadFullScreenVideoAd(request, this);
+        adNative.LoadFullScreenVideoAd(VideoAdRequest.For(id).Build(), this);
     }
 
     // Reached only in Loaded, which the loaded callback sets after storing the advert.

@@ -23,15 +23,11 @@ public sealed class BUAdReward : AdReward, IRewardedVideoLoadListener, IRewarded
     protected override void PerformLoad()
     {
         adNative = AdNetwork.CreateClient();
-        var request = new AdRequestBuilder()
-            .SetCodeId(id)
-            .SetSupportDeepLink(true)
-            .SetImageAcceptedSize(1080, 1920)
+        var request = VideoAdRequest.For(id)
             .SetRewardName(RewardName)
             .SetRewardAmount(RewardAmount)
             .SetUserId(UserId)
             .SetMediaExtra(MediaExtra)
-            .SetOrientation(AdOrientation.Vertical)
             .Build();
         adNative.LoadRewardedVideoAd(request, this);
     }
