@@ -8,4 +8,19 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public Func<int> FrameSource { get; set; } = () => 0;
 
     public void PlayOneShot(AudioClip clip, float volume) => Played.Add((clip.Name, volume, FrameSource()));
+
+    /// <summary>How many times the clip named <paramref name="clip"/> was played.</summary>
+    public int CountOf(string clip)
+    {
+        var n = 0;
+        foreach (var p in Played)
+        {
+            if (p.Clip == clip)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
 }

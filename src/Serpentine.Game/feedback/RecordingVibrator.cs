@@ -36,4 +36,19 @@ public sealed class RecordingVibrator : IVibratorService
     public void Vibrate(long[] pattern, int repeat) => Patterns.Add(((long[])pattern.Clone(), repeat));
 
     public void Cancel() => CancelCount++;
+
+    /// <summary>How many single vibrations of <paramref name="milliseconds"/> were asked.</summary>
+    public int CountOf(long milliseconds)
+    {
+        var n = 0;
+        foreach (var v in Vibrations)
+        {
+            if (v.Milliseconds == milliseconds)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
 }

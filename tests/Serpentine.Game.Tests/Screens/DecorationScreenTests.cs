@@ -420,19 +420,7 @@ public sealed class DecorationScreenTests
         return flags;
     }
 
-    private static int Wins(EndScreensHost game)
-    {
-        var n = 0;
-        foreach (var played in game.Host.Audio.Played)
-        {
-            if (played.Clip == "Win")
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    private static int Wins(EndScreensHost game) => game.Host.Audio.CountOf("Win");
 
     private static void AssertDots(DecorationPanel page, int chosen)
     {

@@ -45,32 +45,11 @@ public sealed class MainSceneHost
     public int Played(string sound)
     {
         var clip = Host.Runtime.Resources.Load<AudioClip>("Audios/" + sound)!.Name;
-        var n = 0;
-        foreach (var p in Host.Audio.Played)
-        {
-            if (p.Clip == clip)
-            {
-                n++;
-            }
-        }
-
-        return n;
+        return Host.Audio.CountOf(clip);
     }
 
     /// <summary>Vibrations of <paramref name="milliseconds"/> asked so far.</summary>
-    public int Vibrations(long milliseconds)
-    {
-        var n = 0;
-        foreach (var v in Vibrator.Vibrations)
-        {
-            if (v.Milliseconds == milliseconds)
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    public int Vibrations(long milliseconds) => Vibrator.CountOf(milliseconds);
 
     public HeadlessHost Host { get; }
 

@@ -174,33 +174,9 @@ internal sealed class TrackFixture
         return (made, made.GetComponent<ParticleSystem>()!);
     }
 
-    public int Played(string sound)
-    {
-        var n = 0;
-        foreach (var p in Host.Audio.Played)
-        {
-            if (p.Clip == sound)
-            {
-                n++;
-            }
-        }
+    public int Played(string sound) => Host.Audio.CountOf(sound);
 
-        return n;
-    }
-
-    public int Vibrations(long milliseconds)
-    {
-        var n = 0;
-        foreach (var v in Vibrator.Vibrations)
-        {
-            if (v.Milliseconds == milliseconds)
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    public int Vibrations(long milliseconds) => Vibrator.CountOf(milliseconds);
 
     /// <summary>Objects of the scene with this name, alive.</summary>
     public static int CountNamed(string name)
