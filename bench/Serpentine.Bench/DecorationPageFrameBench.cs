@@ -24,11 +24,7 @@ public class DecorationPageFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(seed: 5, new MemoryPreferenceStore());
-        _host.Input.ViewSize = new Vector2(540f, 1124f);
-        GameSetup.Register(_host.Runtime);
-        _host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        _host.Step(30);
+        _host = GameStart.Host(seed: 5, new MemoryPreferenceStore(), frames: 30, view: GameStart.WindowSize);
 
         StartCovers.CloseDailyCalendar();
         var ui = UIManager.Instance!;

@@ -28,12 +28,8 @@ public class EndScreensFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(seed: 5, new MemoryPreferenceStore());
-        _host.Input.ViewSize = new Vector2(540f, 1124f);
-        _host.Runtime.SetService(new AdSettings(AdConstants.Defaults, new LocalAdNetworkSettings { FillRate = 0 }));
-        GameSetup.Register(_host.Runtime);
-        _host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        _host.Step(30);
+        var noFill = new AdSettings(AdConstants.Defaults, new LocalAdNetworkSettings { FillRate = 0 });
+        _host = GameStart.Host(seed: 5, new MemoryPreferenceStore(), frames: 30, view: GameStart.WindowSize, ads: noFill);
         StartCovers.CloseDailyCalendar();
         _game = GameManager.Instance!;
         _revive = UIManager.Instance!.GetPanel("RevivePanel")!;

@@ -79,10 +79,7 @@ public class GameFrameBench
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(Const.PLAYER_CURRENT_LEVEL, road + 1);
-        var host = new HeadlessHost(seed: 13, store);
-        GameSetup.Register(host.Runtime);
-        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        host.Step(3);
+        var host = GameStart.Host(seed: 13, store, frames: 3);
         StartCovers.CloseDailyCalendar();
         return host;
     }

@@ -34,10 +34,7 @@ public class LevelBeginBench
         var store = new MemoryPreferenceStore();
         // Levels 1 to N play the roads in order.
         store.SetInt(Const.PLAYER_CURRENT_LEVEL, LongestRoad + 1);
-        _host = new HeadlessHost(seed: 3, store);
-        GameSetup.Register(_host.Runtime);
-        _host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        _host.Step(3);
+        _host = GameStart.Host(seed: 3, store, frames: 3);
         StartCovers.CloseDailyCalendar();
         _game = GameManager.Instance!;
         if (_game.levelManager!.currentLevelIndex != LongestRoad)
@@ -107,10 +104,7 @@ public class LevelBeginBench
 
     private static (int Index, float Length) FindLongestRoad()
     {
-        var probe = new HeadlessHost(seed: 1);
-        GameSetup.Register(probe.Runtime);
-        probe.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        probe.Step();
+        var probe = GameStart.Host(seed: 1, store: null, frames: 1);
         var roads = GameManager.Instance!.levelManager!.roadsTemplates;
         var best = (Index: 0, Length: 0f);
         for (var i = 0; i < roads.Length; i++)

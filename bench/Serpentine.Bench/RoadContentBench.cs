@@ -45,10 +45,7 @@ public class RoadContentBench
 
         var store = new MemoryPreferenceStore();
         store.SetInt(Const.PLAYER_CURRENT_LEVEL, index + 1);
-        _host = new HeadlessHost(seed: 5, store);
-        GameSetup.Register(_host.Runtime);
-        _host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        _host.Step(3);
+        _host = GameStart.Host(seed: 5, store, frames: 3);
         StartCovers.CloseDailyCalendar();
         _game = GameManager.Instance!;
         // A bonus level draws its road at random: play only the heaviest one.

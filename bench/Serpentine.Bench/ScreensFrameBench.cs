@@ -26,11 +26,7 @@ public class ScreensFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(seed: 5, new MemoryPreferenceStore());
-        _host.Input.ViewSize = new Vector2(540f, 1124f);
-        GameSetup.Register(_host.Runtime);
-        _host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        _host.Step(90);
+        _host = GameStart.Host(seed: 5, new MemoryPreferenceStore(), frames: 90, view: GameStart.WindowSize);
         StartCovers.CloseDailyCalendar();
         _game = GameManager.Instance!;
         ReportFrameAllocations();

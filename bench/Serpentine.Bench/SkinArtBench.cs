@@ -24,10 +24,7 @@ public class SkinArtBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(seed: 5, new MemoryPreferenceStore());
-        GameSetup.Register(_host.Runtime);
-        _host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        _host.Step(2);
+        _host = GameStart.Host(seed: 5, new MemoryPreferenceStore(), frames: 2);
         _data = PlayerData.GetInstance();
         for (var id = 1; id <= SkinLibrary.Count; id++)
         {
