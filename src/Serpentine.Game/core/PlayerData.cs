@@ -57,23 +57,13 @@ public sealed class PlayerData
     public int Coin
     {
         get => coin;
-        set
-        {
-            coin = value;
-            Preferences.SetInt(Const.PLAYER_COIN, coin);
-            OnCoinChangedEvent?.Invoke(coin);
-        }
+        set => Store(ref coin, value, Const.PLAYER_COIN, OnCoinChangedEvent);
     }
 
     public int CurSkinID
     {
         get => curSkinId;
-        set
-        {
-            curSkinId = value;
-            Preferences.SetInt(Const.PLAYER_CURRENT_SKIN_ID, curSkinId);
-            OnSkinIdChangedEvent?.Invoke(curSkinId);
-        }
+        set => Store(ref curSkinId, value, Const.PLAYER_CURRENT_SKIN_ID, OnSkinIdChangedEvent);
     }
 
     /// <summary>Distance travelled over the road's length; not clamped, so it passes 1 after the road's end.</summary>
@@ -98,6 +88,14 @@ public sealed class PlayerData
     }
 
     public static PlayerData GetInstance() => Instance ??= new PlayerData();
+
+    /// <summary>A stored value's write: kept, stored at once, then told to whoever listens.</summary>
+    private static void Store(ref int field, int value, string key, OnIntValueChangedHandler? changed)
+    {
+        field = value;
+        Preferences.SetInt(key, value);
+        changed?.Invoke(value);
+    }
 
     public bool TrySubMoney(int num)
     {
