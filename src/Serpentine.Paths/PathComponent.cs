@@ -64,12 +64,7 @@ public sealed class PathComponent : Behaviour
         get => _spacing;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value))
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), $"sample spacing must be above zero, got {value}");
-            }
-
-            _spacing = value;
+            _spacing = AboveZero(value, "sample spacing");
             OnCurveChanged();
         }
     }
@@ -80,12 +75,7 @@ public sealed class PathComponent : Behaviour
         get => _accuracy;
         set
         {
-            if (!(value > 0f) || !float.IsFinite(value))
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), $"accuracy must be above zero, got {value}");
-            }
-
-            _accuracy = value;
+            _accuracy = AboveZero(value, "accuracy");
             OnCurveChanged();
         }
     }
@@ -195,5 +185,16 @@ public sealed class PathComponent : Behaviour
     {
         _localValid = false;
         Changed?.Invoke();
+    }
+
+    /// <summary>A setting's new value, refused unless it is a finite number above zero.</summary>
+    private static float AboveZero(float value, string setting)
+    {
+        if (!(value > 0f) || !float.IsFinite(value))
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), $"{setting} must be above zero, got {value}");
+        }
+
+        return value;
     }
 }
