@@ -180,36 +180,14 @@ public sealed class PlayerDataTests
     [InlineData(4, false, 4, true)]
     [InlineData(3, true, 4, true)] // an odd level advances whatever the flag says
     public void Finishing_a_level_advances_by_the_bonus_rule_and_stores_the_level(int level, bool bonus, int levelAfter, bool bonusAfter)
-    {
-        var store = new MemoryPreferenceStore();
-        store.SetInt("PLAYER_CURRENT_LEVEL", level);
-        var game = new MainSceneHost(store);
-        game.Step();
-        game.Game.isBonusLevel = bonus;
-
-        game.Data.OnLevelFinish();
-
-        Assert.Equal((levelAfter, bonusAfter), (game.Data.CurLevel, game.Game.isBonusLevel));
-        Assert.Equal(levelAfter, store.GetInt("PLAYER_CURRENT_LEVEL"));
-    }
+        => AssertLevelFinish(level, bonus, levelAfter, bonusAfter);
 
     [Theory]
     [InlineData(2147483647, false, 2147483647, false)]
     [InlineData(2147483646, true, 2147483647, false)]
     [InlineData(2147483646, false, 2147483646, true)]
     public void The_last_level_number_is_played_again_instead_of_wrapping_to_a_negative_one(int level, bool bonus, int levelAfter, bool bonusAfter)
-    {
-        var store = new MemoryPreferenceStore();
-        store.SetInt("PLAYER_CURRENT_LEVEL", level);
-        var game = new MainSceneHost(store);
-        game.Step();
-        game.Game.isBonusLevel = bonus;
-
-        game.Data.OnLevelFinish();
-
-        Assert.Equal((levelAfter, bonusAfter), (game.Data.CurLevel, game.Game.isBonusLevel));
-        Assert.Equal(levelAfter, store.GetInt("PLAYER_CURRENT_LEVEL"));
-    }
+        => AssertLevelFinish(level, bonus, levelAfter, bonusAfter);
 
     [Fact]
     public void The_bonus_flag_is_not_stored_so_a_new_start_after_level_2_plays_level_2_again_as_a_common_level()
@@ -226,5 +204,20 @@ public sealed class PlayerDataTests
 
         Assert.Equal(2, second.Data.CurLevel);
         Assert.False(second.Game.isBonusLevel);
+    }
+
+    /// <summary>Finishes level <paramref name="level"/> of a fresh game and checks the level it moves to, stored, and the bonus flag.</summary>
+    private static void AssertLevelFinish(int level, bool bonus, int levelAfter, bool bonusAfter)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("PLAYER_CURRENT_LEVEL", level);
+        var game = new MainSceneHost(store);
+        game.Step();
+        game.Game.isBonusLevel = bonus;
+
+        game.Data.OnLevelFinish();
+
+        Assert.Equal((levelAfter, bonusAfter), (game.Data.CurLevel, game.Game.isBonusLevel));
+        Assert.Equal(levelAfter, store.GetInt("PLAYER_CURRENT_LEVEL"));
     }
 }
