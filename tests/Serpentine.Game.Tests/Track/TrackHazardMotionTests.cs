@@ -68,15 +68,8 @@ public sealed class TrackHazardMotionTests
     public void The_hammer_strikes_sixty_degrees_about_its_own_z_after_its_delay_and_again_each_period()
     {
         var rest = MathX.Euler(0f, 90f, 0f);
-        var hammer = Make(() =>
-        {
-            var go = new GameObject("Hammer");
-            var h = go.AddComponent<Obstacle_Hammer>();
-            h.delay = 0.5f;
-            h.duration = 3f;
-            return go;
-        }, Vector3.Zero, rest).Transform;
-        var struck = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 60f * MathX.Deg2Rad);
+        var hammer = Hammer(duration: 3f, rest, delay: 0.5f);
+        var struck = Struck(rest);
 
         // The first step is at 1/60 s; the strike starts 0.5 s after it, is down 0.5 s later,
         // holds for 0.3 s and is back after another 0.5 s.
@@ -94,12 +87,7 @@ public sealed class TrackHazardMotionTests
     [Fact]
     public void A_hammer_faster_than_its_strike_rests_each_new_strike_where_the_last_one_stood()
     {
-        var hammer = Make(() =>
-        {
-            var go = new GameObject("Hammer");
-            go.AddComponent<Obstacle_Hammer>().duration = 1f;
-            return go;
-        }, Vector3.Zero).Transform;
+        var hammer = Hammer(duration: 1f, rest: null);
 
         // The second strike starts while the first swings back (about 55° from rest) and strikes 60° on from there.
         StepTo(1.66f);
@@ -217,12 +205,7 @@ public sealed class TrackHazardMotionTests
     public void Repeating_hazards_keep_their_timing_over_many_cycles_and_make_nothing_new_per_cycle()
     {
         var rest = MathX.Euler(0f, 90f, 0f);
-        var hammer = Make(() =>
-        {
-            var go = new GameObject("Hammer");
-            go.AddComponent<Obstacle_Hammer>().duration = 1.3f;
-            return go;
-        }, Vector3.Zero, rest).Transform;
+        var hammer = Hammer(duration: 1.3f, rest);
         var bar = Make(() =>
         {
             var go = new GameObject("Bar");
@@ -247,7 +230,7 @@ public sealed class TrackHazardMotionTests
 
         // Strike 47 holds at exactly 60° from the first rest: no strike crept from the last.
         StepTo(47 * 1.3f + 0.65f);
-        var struck = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 60f * MathX.Deg2Rad);
+        var struck = Struck(rest);
         Assert.True(MathX.Angle(struck, hammer.Rotation) < 0.5f, $"the hammer is {MathX.Angle(struck, hammer.Rotation)}° off its strike");
     }
 
@@ -255,15 +238,8 @@ public sealed class TrackHazardMotionTests
     public void Switched_off_hazards_make_no_move_and_come_back_in_their_own_time_without_making_up_missed_ones()
     {
         var rest = MathX.Euler(0f, 90f, 0f);
-        var hammer = Make(() =>
-        {
-            var go = new GameObject("Hammer");
-            var h = go.AddComponent<Obstacle_Hammer>();
-            h.delay = 0.5f;
-            h.duration = 3f;
-            return go;
-        }, Vector3.Zero, rest).Transform;
-        var struck = rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 60f * MathX.Deg2Rad);
+        var hammer = Hammer(duration: 3f, rest, delay: 0.5f);
+        var struck = Struck(rest);
         var bar = Make(() =>
         {
             var go = new GameObject("Bar");
@@ -353,6 +329,23 @@ public sealed class TrackHazardMotionTests
 
     private GameObject Make(Func<GameObject> build, Vector3 position, Quaternion? rotation = null) =>
         new ObjectTemplate("Hazard under test", build).Instantiate(position, rotation ?? Quaternion.Identity);
+
+    /// <summary>A hammer at the origin resting at <paramref name="rest"/>; its delay is left as built unless given.</summary>
+    private Transform Hammer(float duration, Quaternion? rest, float? delay = null) => Make(() =>
+    {
+        var go = new GameObject("Hammer");
+        var h = go.AddComponent<Obstacle_Hammer>();
+        if (delay is { } d)
+        {
+            h.delay = d;
+        }
+
+        h.duration = duration;
+        return go;
+    }, Vector3.Zero, rest).Transform;
+
+    /// <summary>Where a hammer resting at <paramref name="rest"/> stands when struck: 60° about its own z.</summary>
+    private static Quaternion Struck(Quaternion rest) => rest * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 60f * MathX.Deg2Rad);
 
     private void StepTo(float seconds) => Assert.True(_host.StepUntil(() => Now >= seconds - 1e-4f, 10_000));
 
