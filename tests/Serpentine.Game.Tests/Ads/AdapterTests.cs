@@ -80,9 +80,7 @@ public sealed class AdapterTests
     public void A_rewarded_advert_watched_to_the_end_pays_once_then_closes_and_reloads()
     {
         var fixture = new AdsFixture().Started();
-        var ad = fixture.Rewarded;
-        ad.Load();
-        fixture.StepUntil(() => ad.AdState == AdState.Loaded, Second, "the load");
+        var ad = fixture.LoadedRewarded(Second);
         var events = new AdEventRecorder(ad);
 
         ad.Show();
@@ -104,9 +102,7 @@ public sealed class AdapterTests
     {
         var settings = AdsFixture.WithNetwork(new LocalAdNetworkSettings { AutoCloseSeconds = 2.0 });
         var fixture = new AdsFixture(settings).Started();
-        var ad = fixture.Rewarded;
-        ad.Load();
-        fixture.StepUntil(() => ad.AdState == AdState.Loaded, Second, "the load");
+        var ad = fixture.LoadedRewarded(Second);
         var events = new AdEventRecorder(ad);
 
         ad.Show();
@@ -119,9 +115,7 @@ public sealed class AdapterTests
     public void A_host_that_runs_game_frames_through_the_pause_still_sees_the_advert_end()
     {
         var fixture = new AdsFixture().Started();
-        var ad = fixture.Rewarded;
-        ad.Load();
-        fixture.StepUntil(() => ad.AdState == AdState.Loaded, Second, "the load");
+        var ad = fixture.LoadedRewarded(Second);
         var events = new AdEventRecorder(ad);
 
         ad.Show();
@@ -160,9 +154,7 @@ public sealed class AdapterTests
     {
         var screen = new ScriptedAdvertScreen();
         var fixture = new AdsFixture(screen: screen).Started();
-        var ad = fixture.Rewarded;
-        ad.Load();
-        fixture.StepUntil(() => ad.AdState == AdState.Loaded, Second, "the load");
+        var ad = fixture.LoadedRewarded(Second);
         var events = new AdEventRecorder(ad);
 
         ad.Show();

@@ -58,6 +58,15 @@ internal sealed class AdsFixture
         return this;
     }
 
+    /// <summary>The rewarded unit, asked to load and loaded within <paramref name="maxFrames"/> frames.</summary>
+    public AdElement LoadedRewarded(int maxFrames)
+    {
+        var ad = Rewarded;
+        ad.Load();
+        StepUntil(() => ad.AdState == AdState.Loaded, maxFrames, "the load");
+        return ad;
+    }
+
     public void StepUntil(Func<bool> condition, int maxFrames, string what)
     {
         Assert.True(Host.StepUntil(condition, maxFrames), $"{what} did not happen within {maxFrames} frames");
