@@ -10,17 +10,5 @@ public sealed class RecordingAudioBackend : IAudioBackend
     public void PlayOneShot(AudioClip clip, float volume) => Played.Add((clip.Name, volume, FrameSource()));
 
     /// <summary>How many times the clip named <paramref name="clip"/> was played.</summary>
-    public int CountOf(string clip)
-    {
-        var n = 0;
-        foreach (var p in Played)
-        {
-            if (p.Clip == clip)
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    public int CountOf(string clip) => Played.Count(p => p.Clip == clip);
 }

@@ -38,17 +38,5 @@ public sealed class RecordingVibrator : IVibratorService
     public void Cancel() => CancelCount++;
 
     /// <summary>How many single vibrations of <paramref name="milliseconds"/> were asked.</summary>
-    public int CountOf(long milliseconds)
-    {
-        var n = 0;
-        foreach (var v in Vibrations)
-        {
-            if (v.Milliseconds == milliseconds)
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
+    public int CountOf(long milliseconds) => Vibrations.Count(v => v.Milliseconds == milliseconds);
 }
