@@ -31,46 +31,32 @@ public sealed class MeshBuilder
     /// <summary>A triangle facing <paramref name="outward"/>.</summary>
     public MeshBuilder AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 outward)
     {
-        var n = Vector3.Cross(b - a, c - a);
-        if (Vector3.Dot(n, outward) < 0f)
+        var n = Facing(a, b, c, outward, out var reversed);
+        if (reversed)
         {
             (b, c) = (c, b);
-            n = -n;
         }
 
-        n = SafeNormalize(n, outward);
         var i = _vertices.Count;
         Put(a, n, n, new Vector2(0f, 0f), color);
         Put(b, n, n, new Vector2(1f, 0f), color);
         Put(c, n, n, new Vector2(0f, 1f), color);
-        _triangles.Add(i);
-        _triangles.Add(i + 1);
-        _triangles.Add(i + 2);
+        Triangle(i, i + 1, i + 2);
         return this;
     }
 
     /// <summary>A flat quad through four corners in order round its edge, facing <paramref name="outward"/>.</summary>
     public MeshBuilder AddQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color, Vector3 outward)
     {
-        var n = Vector3.Cross(p1 - p0, p2 - p0);
-        if (Vector3.Dot(n, outward) < 0f)
+        var n = Facing(p0, p1, p2, outward, out var reversed);
+        if (reversed)
         {
             (p1, p3) = (p3, p1);
-            n = -n;
         }
 
-        n = SafeNormalize(n, outward);
         var i = _vertices.Count;
-        Put(p0, n, n, new Vector2(0f, 0f), color);
-        Put(p1, n, n, new Vector2(1f, 0f), color);
-        Put(p2, n, n, new Vector2(1f, 1f), color);
-        Put(p3, n, n, new Vector2(0f, 1f), color);
-        _triangles.Add(i);
-        _triangles.Add(i + 1);
-        _triangles.Add(i + 2);
-        _triangles.Add(i);
-        _triangles.Add(i + 2);
-        _triangles.Add(i + 3);
+        PutQuad(p0, p1, p2, p3, n, n, n, n, n, color);
+        QuadTriangles(i, reversed: false);
         return this;
     }
 
@@ -109,9 +95,7 @@ public sealed class MeshBuilder
             var b = corners[triangles[t + 1]];
             var c = corners[triangles[t + 2]];
             var flip = Vector3.Dot(Vector3.Cross(b - a, c - a), n) < 0f;
-            _triangles.Add(first + triangles[t]);
-            _triangles.Add(first + triangles[flip ? t + 2 : t + 1]);
-            _triangles.Add(first + triangles[flip ? t + 1 : t + 2]);
+            Triangle(first + triangles[t], first + triangles[flip ? t + 2 : t + 1], first + triangles[flip ? t + 1 : t + 2]);
         }
 
         return this;
@@ -318,33 +302,53 @@ public sealed class MeshBuilder
     private void AddSmoothQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 n0, Vector3 n1, Vector3 n2, Vector3 n3, Color color, Vector3 outward)
     {
         var i = _vertices.Count;
-        var face = SafeNormalize(outward, n0);
+        PutQuad(p0, p1, p2, p3, n0, n1, n2, n3, SafeNormalize(outward, n0), color);
+
+        // A band at a pole has two corners in one place; its cross product can vanish, so judge by the longer diagonal.
+        var n = Vector3.Cross(p2 - p0, p3 - p1);
+        QuadTriangles(i, reversed: Vector3.Dot(n, outward) < 0f);
+    }
+
+    /// <summary>The four corners of a quad in order round its edge, with the texture's corners.</summary>
+    private void PutQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 n0, Vector3 n1, Vector3 n2, Vector3 n3, Vector3 face, Color color)
+    {
         Put(p0, n0, face, new Vector2(0f, 0f), color);
         Put(p1, n1, face, new Vector2(1f, 0f), color);
         Put(p2, n2, face, new Vector2(1f, 1f), color);
         Put(p3, n3, face, new Vector2(0f, 1f), color);
+    }
 
-        // A band at a pole has two corners in one place; its cross product can vanish, so judge by the longer diagonal.
-        var n = Vector3.Cross(p2 - p0, p3 - p1);
-        var flip = Vector3.Dot(n, outward) < 0f;
-        if (!flip)
+    /// <summary>The two triangles of the quad whose corners start at <paramref name="i"/>; reversed, they face the other way.</summary>
+    private void QuadTriangles(int i, bool reversed)
+    {
+        if (!reversed)
         {
-            _triangles.Add(i);
-            _triangles.Add(i + 1);
-            _triangles.Add(i + 2);
-            _triangles.Add(i);
-            _triangles.Add(i + 2);
-            _triangles.Add(i + 3);
+            Triangle(i, i + 1, i + 2);
+            Triangle(i, i + 2, i + 3);
         }
         else
         {
-            _triangles.Add(i);
-            _triangles.Add(i + 2);
-            _triangles.Add(i + 1);
-            _triangles.Add(i);
-            _triangles.Add(i + 3);
-            _triangles.Add(i + 2);
+            Triangle(i, i + 2, i + 1);
+            Triangle(i, i + 3, i + 2);
         }
+    }
+
+    private void Triangle(int a, int b, int c)
+    {
+        _triangles.Add(a);
+        _triangles.Add(b);
+        _triangles.Add(c);
+    }
+
+    /// <summary>
+    /// The unit normal of the face through <paramref name="a"/>, <paramref name="b"/>, <paramref name="c"/>
+    /// turned to <paramref name="outward"/>; <paramref name="reversed"/> tells that the corners ran the other way round.
+    /// </summary>
+    private static Vector3 Facing(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, out bool reversed)
+    {
+        var n = Vector3.Cross(b - a, c - a);
+        reversed = Vector3.Dot(n, outward) < 0f;
+        return SafeNormalize(reversed ? -n : n, outward);
     }
 
     /// <summary><paramref name="face"/> is the direction of the whole face, which chooses its place in a projected atlas.</summary>
