@@ -19,7 +19,12 @@ public sealed class ObjectTemplate
     public string Name { get; }
 
     /// <summary>Builds the template's graph; creation callbacks run once the whole graph exists.</summary>
-    public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
+    public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) => Build(parent, (position, rotation));
+
+    public GameObject Instantiate(Transform? parent = null) => Build(parent, null);
+
+    /// <summary>The graph, parented and, when given a pose, placed, all before its creation callbacks run.</summary>
+    private GameObject Build(Transform? parent, (Vector3 Position, Quaternion Rotation)? pose)
     {
         var lifecycle = Runtime.Current.Lifecycle;
         lifecycle.BeginConstruction();
@@ -31,25 +36,9 @@ public sealed class ObjectTemplate
                 root.Transform.SetParent(parent, false);
             }
 
-            root.Transform.SetPositionAndRotation(position, rotation);
-            return root;
-        }
-        finally
-        {
-            lifecycle.EndConstruction();
-        }
-    }
-
-    public GameObject Instantiate(Transform? parent = null)
-    {
-        var lifecycle = Runtime.Current.Lifecycle;
-        lifecycle.BeginConstruction();
-        try
-        {
-            var root = _build();
-            if (parent != null)
+            if (pose is { } p)
             {
-                root.Transform.SetParent(parent, false);
+                root.Transform.SetPositionAndRotation(p.Position, p.Rotation);
             }
 
             return root;
