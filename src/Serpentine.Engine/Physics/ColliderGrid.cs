@@ -106,12 +106,7 @@ internal sealed class ColliderGrid
     {
         if (c.Placement == ColliderPlacement.Oversize)
         {
-            var last = _oversize.Count - 1;
-            var moved = _oversize[last];
-            _oversize[c.OversizeIndex] = moved;
-            moved.OversizeIndex = c.OversizeIndex;
-            _oversize.RemoveAt(last);
-            c.OversizeIndex = -1;
+            ColliderSlots.Remove(_oversize, c, static x => ref x.OversizeIndex);
         }
         else if (c.Placement == ColliderPlacement.Cells)
         {

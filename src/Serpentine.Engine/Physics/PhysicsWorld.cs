@@ -69,12 +69,7 @@ public sealed class PhysicsWorld
         }
 
         Unplace(c);
-        var last = _colliders.Count - 1;
-        var moved = _colliders[last];
-        _colliders[c.RegistryIndex] = moved;
-        moved.RegistryIndex = c.RegistryIndex;
-        _colliders.RemoveAt(last);
-        c.RegistryIndex = -1;
+        ColliderSlots.Remove(_colliders, c, static x => ref x.RegistryIndex);
         c.ContactId = 0;
         c.Body = null;
         c.Sorted = false;
@@ -200,12 +195,7 @@ public sealed class PhysicsWorld
     {
         if (c.Placement == ColliderPlacement.Body)
         {
-            var last = _bodyColliders.Count - 1;
-            var moved = _bodyColliders[last];
-            _bodyColliders[c.BodyListIndex] = moved;
-            moved.BodyListIndex = c.BodyListIndex;
-            _bodyColliders.RemoveAt(last);
-            c.BodyListIndex = -1;
+            ColliderSlots.Remove(_bodyColliders, c, static x => ref x.BodyListIndex);
             c.Placement = ColliderPlacement.None;
         }
         else
