@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.Physics;
@@ -192,18 +193,17 @@ public sealed class HazardField
     /// <summary>Whether the vehicle standing at <paramref name="station"/> at the end of frame <paramref name="frame"/> is touched.</summary>
     public bool Blocked(int station, int frame)
     {
-        var count = _candidateCount[station];
-        if (count == 0)
+        var candidates = CandidatesAt(station);
+        if (candidates.IsEmpty)
         {
             return false;
         }
 
         var fp = _footprint!;
         fp.Bounds(station, out var min, out var max);
-        var start = _candidateStart[station];
-        for (var k = 0; k < count; k++)
+        foreach (var index in candidates)
         {
-            var t = _tracks[_candidates[start + k]];
+            var t = _tracks[index];
             if (t.IsGone)
             {
                 continue;
@@ -248,18 +248,17 @@ public sealed class HazardField
 
     private bool ComputeRestSafe(int station)
     {
-        var count = _candidateCount[station];
-        if (count == 0)
+        var candidates = CandidatesAt(station);
+        if (candidates.IsEmpty)
         {
             return true;
         }
 
         var fp = _footprint!;
         fp.Bounds(station, out var min, out var max);
-        var start = _candidateStart[station];
-        for (var k = 0; k < count; k++)
+        foreach (var index in candidates)
         {
-            var t = _tracks[_candidates[start + k]];
+            var t = _tracks[index];
             if (t.IsGone)
             {
                 continue;
@@ -292,6 +291,13 @@ public sealed class HazardField
         }
 
         return true;
+    }
+
+    /// <summary>The tracks of the hazards that can reach a vehicle at <paramref name="station"/>, by index.</summary>
+    private ReadOnlySpan<int> CandidatesAt(int station)
+    {
+        var count = _candidateCount[station];
+        return count == 0 ? default : CollectionsMarshal.AsSpan(_candidates).Slice(_candidateStart[station], count);
     }
 
     private static bool Touches(VehicleFootprint fp, int station, Vector3 min, Vector3 max, in WorldBox hazard)
