@@ -46,20 +46,9 @@ public sealed class HazardSightTests
         Assert.True(late.Count == 0, string.Join("\n", late));
     }
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (var i = 0; i < RoadLibrary.Files.Count; i++)
-        {
-            data.Add(i);
-        }
-
-        return data;
-    }
-
     /// <summary>The same question asked of the real game: each frame the autopilot stands waiting, the game's camera shows what it waits for.</summary>
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedRoadLevels.All), MemberType = typeof(ShippedRoadLevels))]
     public void Wherever_the_autopilot_stops_to_wait_the_game_camera_shows_the_hazard_ahead(int road)
     {
         var store = new MemoryPreferenceStore();

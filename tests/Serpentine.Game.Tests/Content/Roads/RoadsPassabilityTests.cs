@@ -13,19 +13,8 @@ public sealed class RoadsPassabilityTests
 
     public RoadsPassabilityTests(ITestOutputHelper output) => _output = output;
 
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (var i = 0; i < RoadLibrary.Files.Count; i++)
-        {
-            data.Add(i);
-        }
-
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedRoadLevels.All), MemberType = typeof(ShippedRoadLevels))]
     public void Every_hazard_lets_a_full_speed_run_through_at_some_moments_and_every_moving_one_blocks_it_at_others(int level)
     {
         var run = new HazardRun(RoadLibrary.Files[level]);

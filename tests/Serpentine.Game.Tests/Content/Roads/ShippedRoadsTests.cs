@@ -17,17 +17,6 @@ namespace Serpentine.Game.Tests.Roads;
 [Collection("Runtime")]
 public sealed class ShippedRoadsTests
 {
-    public static TheoryData<int> Levels()
-    {
-        var data = new TheoryData<int>();
-        for (var i = 0; i < RoadLibrary.Files.Count; i++)
-        {
-            data.Add(i);
-        }
-
-        return data;
-    }
-
     [Fact]
     public void The_levels_ramp_up_from_one_hazard_to_many_and_use_every_kind_in_two_levels_or_more()
     {
@@ -119,7 +108,7 @@ public sealed class ShippedRoadsTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedRoadLevels.All), MemberType = typeof(ShippedRoadLevels))]
     public void Each_road_curves_rises_and_falls_over_the_water_and_leaves_room_to_wait_between_hazards(int level)
     {
         var file = RoadLibrary.Files[level];
@@ -154,7 +143,7 @@ public sealed class ShippedRoadsTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedRoadLevels.All), MemberType = typeof(ShippedRoadLevels))]
     public void Each_level_builds_in_the_main_scene_with_its_path_under_the_road_and_tagged_colliders_inside_its_units(int level)
     {
         var store = new MemoryPreferenceStore();
@@ -205,7 +194,7 @@ public sealed class ShippedRoadsTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedRoadLevels.All), MemberType = typeof(ShippedRoadLevels))]
     public void No_fixed_part_of_a_hazard_reaches_into_the_vehicles_lane(int level)
     {
         var run = new HazardRun(RoadLibrary.Files[level]);
