@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using Serpentine.Desktop.Ads;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Desktop.Hosting;
 
@@ -142,10 +143,17 @@ public static class DesktopCommandLine
             HelpName = "FILE",
         };
 
+        var lang = new Option<Language?>("--lang")
+        {
+            Description = "Language of the game's texts, zh (Chinese) or en (English); kept for later starts too",
+            HelpName = "zh|en",
+            CustomParser = ParseLanguage,
+        };
+
         var root = new RootCommand("Serpentine: hold to drive, let go to brake.")
         {
             dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame,
-            autoplay, levels, dev, version, exportIcon, startupReport, renderScale, checkRoad, road,
+            autoplay, levels, dev, version, exportIcon, startupReport, renderScale, checkRoad, road, lang,
         };
 
         // Our own --version, printed the game's way.
@@ -208,12 +216,25 @@ public static class DesktopCommandLine
             RenderScale = result.GetValue(renderScale),
             CheckRoads = result.GetResult(checkRoad) != null ? result.GetValue(checkRoad) : null,
             Road = result.GetValue(road),
+            Language = result.GetValue(lang),
         };
 
         Validate(options, errors);
         return errors.Count > 0
             ? new CommandLineOutcome(null, false, errors, usage)
             : new CommandLineOutcome(options, false, errors, usage);
+    }
+
+    private static Language? ParseLanguage(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (LanguageCodes.TryParse(text, out var language))
+        {
+            return language;
+        }
+
+        result.AddError($"--lang takes zh or en, not '{text}'");
+        return null;
     }
 
     private static void Validate(DesktopOptions o, List<string> errors)

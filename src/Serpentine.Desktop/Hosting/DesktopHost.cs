@@ -11,6 +11,7 @@ using Serpentine.Engine.Hosting;
 using Serpentine.Engine.Prefs;
 using Serpentine.Game.Ads;
 using Serpentine.Game.Feedback;
+using Serpentine.Game.Settings;
 
 namespace Serpentine.Desktop.Hosting;
 
@@ -32,6 +33,7 @@ public sealed class DesktopHost : IViewShake, IViewShaker
     private readonly List<IViewOverlay> _overlays = new();
     private readonly FixedStepDriver _driver = new(GameStep, maxFramesPerTick: 4);
     private readonly ViewShake _shake = new();
+    private readonly TapToGoInput _tapToGo = new();
     private readonly ViewTarget _view = new();
     private readonly LetterboxBackdrop _backdrop = new();
     private Runtime? _runtime;
@@ -119,7 +121,14 @@ public sealed class DesktopHost : IViewShake, IViewShaker
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
     /// <summary>Shakes the view for <paramref name="milliseconds"/>: the desktop's vibration.</summary>
-    public void Shake(int milliseconds) => _shake.Shake(milliseconds);
+    /// <summary>Shakes the view, except for a player who asked for reduced motion.</summary>
+    public void Shake(int milliseconds)
+    {
+        if (!PlayerSettings.ReducedMotion)
+        {
+            _shake.Shake(milliseconds);
+        }
+    }
 
     /// <summary>Keeps the app paused while something covers the game (the advert card), as losing focus does.</summary>
     public void HoldPause(bool hold) => _held = hold;
@@ -240,6 +249,7 @@ public sealed class DesktopHost : IViewShake, IViewShaker
         }
 
         _input.Open();
+        _input.Queue.PointerFilter = held => _tapToGo.Filter(held, PlayerSettings.HoldMode, InRun);
         _input.Queue.DeveloperKeys = _options.Dev || _options.AdTest != null || _options.DevScript != null;
         _bootLog.Info(_input.EveryPress
             ? "input: every press and release, as the window reports them"
@@ -282,6 +292,7 @@ public sealed class DesktopHost : IViewShake, IViewShaker
             _runtime.SetService(new AdSettings(AdConstants.Defaults, new LocalAdNetworkSettings { FillRate = 0 }));
         }
 
+        LanguageStart.Apply(_runtime, _options.Language);
         _bootstrap.Register(_runtime);
         _bootstrap.Attach?.Invoke(this);
         _keys = ScreenKeys.Install(_runtime);
@@ -349,6 +360,9 @@ public sealed class DesktopHost : IViewShake, IViewShaker
             input.SetPointer(true, view);
         }
     }
+
+    /// <summary>A run is under way: the pointer drives the vehicle rather than the menus.</summary>
+    private static bool InRun => Serpentine.Game.Core.GameManager.Instance is { IsDestroyed: false, hasStart: true, hasReachFinal: false };
 
     /// <summary>The window's input and one game frame, whatever the clock says: the real loop's steps, for runs that set their own pace.</summary>
     internal void StepOneFrame()

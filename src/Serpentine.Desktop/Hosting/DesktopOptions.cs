@@ -72,4 +72,7 @@ public sealed record DesktopOptions
 
     /// <summary>A road file to start on as a practice run; null for the game's own levels.</summary>
     public string? Road { get; init; }
+
+    /// <summary>The language asked for with --lang; none keeps the stored one (or the system's on a first start).</summary>
+    public Serpentine.Game.Lang.Language? Language { get; init; }
 }

@@ -17,6 +17,7 @@ public static class HeadlessRunner
         var runtime = new Runtime(new RuntimeOptions { Seed = options.Seed, Preferences = prefs, Audio = new SilentAudioBackend() });
         ConsoleLog.Attach(runtime.Log);
         runtime.Log.Info($"{bootstrap.Name}: headless, seed {options.Seed}, progress in {prefsPath}");
+        LanguageStart.Apply(runtime, options.Language);
         bootstrap.Register(runtime);
         DevScript.Install(runtime, options.DevScript);
         runtime.Scenes.LoadScene(bootstrap.FirstScene);

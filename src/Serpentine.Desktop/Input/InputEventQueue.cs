@@ -47,6 +47,12 @@ public sealed class InputEventQueue
     /// <summary>Set by any press the window reports; the host takes it (a press means the window has focus).</summary>
     public bool PressSeen { get; set; }
 
+    /// <summary>
+    /// Turns the held pointer into the one the game gets (the player's hold mode); none passes it
+    /// as it is. Called once a frame, with what the sources hold.
+    /// </summary>
+    public Func<bool, bool>? PointerFilter { get; set; }
+
     public void Add(in RawInputEvent e)
     {
         PressSeen |= e.Down;
@@ -163,7 +169,7 @@ public sealed class InputEventQueue
         if (pointerToGame)
         {
             var view = (_spaceHold || _gamepadHold) && !_mouse ? keyHoldPoint : layout.WindowToView(position);
-            input.SetPointer(PointerHeld, view);
+            input.SetPointer(PointerFilter?.Invoke(PointerHeld) ?? PointerHeld, view);
         }
     }
 }

@@ -4,6 +4,7 @@ using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Ads;
 using Serpentine.Game.Analytics;
+using Serpentine.Game.Lang;
 using UiText = Serpentine.Engine.UI.Text;
 
 namespace Serpentine.Game.Content;
@@ -86,8 +87,8 @@ public static class AdsLayout
 
         // The cover takes every touch, so nothing under it reacts while the advert starts.
         image.RaycastTarget = true;
-        Label(rt, "Caption", "广告即将开始", new Vector2(0f, 40f), new Vector2(900f, 110f), 72f, Ink, bold: true);
-        Label(rt, "Subcaption", "Advert starting…", new Vector2(0f, -50f), new Vector2(900f, 70f), 44f, Muted, bold: false);
+        LocalizedText.Bind(Label(rt, "Caption", "", new Vector2(0f, 40f), new Vector2(900f, 110f), 72f, Ink, bold: true), TextKeys.AdvertComing);
+        LocalizedText.Bind(Label(rt, "Subcaption", "", new Vector2(0f, -50f), new Vector2(900f, 70f), 44f, Muted, bold: false), TextKeys.AdvertComingHint);
         view.SetActive(false);
         return view;
     }

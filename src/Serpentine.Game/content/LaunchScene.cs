@@ -6,6 +6,7 @@ using Serpentine.Engine.Scenes;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Ads;
 using Serpentine.Game.Content.UI;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Game.Content;
 
@@ -71,7 +72,7 @@ public static class LaunchScene
         var logo = rt.CreateChild("Logo");
         logo.SetAnchor(Centre, new Vector2(0f, 300f), new Vector2(1000f, 640f));
         ScreenKit.Picture(logo, "Emblem", ScreenArt.Logo, new Vector2(0f, 90f), 780f);
-        ScreenKit.RaisedLabel(logo, "Title", "Serpentine", Centre, new Vector2(0f, -190f), new Vector2(1000f, 170f), 138f, ScreenKit.Orange);
+        ScreenKit.RaisedLabel(logo, "Title", TextKeys.GameTitle, Centre, new Vector2(0f, -190f), new Vector2(1000f, 170f), 138f, ScreenKit.Orange);
 
         var loading = rt.CreateChild("Loading");
         loading.SetAnchor(Centre, new Vector2(0f, -420f), new Vector2(StarSpacing * SplashAnimation.AnimatedImages, StarSize * 1.4f));
@@ -85,7 +86,7 @@ public static class LaunchScene
 
         var animation = loading.GameObject.AddComponent<SplashAnimation>();
         animation.images = stars;
-        ScreenKit.Label(rt, "Caption", "正在加载", Centre, new Vector2(0f, -560f), new Vector2(800f, 80f), 52f, Color.White.WithAlpha(0.85f));
+        ScreenKit.Caption(rt, "Caption", TextKeys.Loading, Centre, new Vector2(0f, -560f), new Vector2(800f, 80f), 52f, Color.White.WithAlpha(0.85f));
 
         var whiteBlock = rt.CreateChild("WhiteBlock");
         whiteBlock.StretchToParent();

@@ -6,6 +6,7 @@ using Serpentine.Game.Content.UI;
 using Serpentine.Game.Core;
 using Serpentine.Game.Feedback;
 using Serpentine.Game.UI;
+using Serpentine.Game.Lang;
 using UiText = Serpentine.Engine.UI.Text;
 
 namespace Serpentine.Game.Content;
@@ -92,7 +93,7 @@ public static class UiLayout
         logo.Pivot = Centre;
         logo.AnchoredPosition = new Vector2(0f, -440f);
         ScreenKit.Picture(logo, "Emblem", ScreenArt.Logo, new Vector2(0f, 80f), 660f);
-        ScreenKit.RaisedLabel(logo, "Title", "Serpentine", Centre, new Vector2(0f, -150f), new Vector2(1000f, 150f), 124f, ScreenKit.Orange);
+        ScreenKit.RaisedLabel(logo, "Title", TextKeys.GameTitle, Centre, new Vector2(0f, -150f), new Vector2(1000f, 150f), 124f, ScreenKit.Orange);
 
         var ribbon = ScreenKit.Slab(screen, "LevelCaption", Top, new Vector2(0f, -700f), new Vector2(420f, 128f), ScreenKit.Orange, 64f);
         var caption = ScreenKit.Label(ribbon.RectTransform, "text_CurLevel", "第 1 关", Centre, Vector2.Zero, new Vector2(420f, 128f), 80f, Color.White);
@@ -111,11 +112,11 @@ public static class UiLayout
 
         var customize = ScreenKit.RoundButton(screen, "btn_Customize", new Vector2(0f, 0f), new Vector2(56f, 200f), 188f, ScreenKit.Orange);
         ScreenKit.Picture(ScreenKit.RoundButtonFace(customize), "Car", ScreenArt.Car, new Vector2(0f, 4f), 132f);
-        ScreenKit.GlassLabel(screen, "CustomizeCaption", "皮肤", new Vector2(0f, 0f), new Vector2(80f, 84f), new Vector2(140f, 70f), 46f);
+        ScreenKit.GlassLabel(screen, "CustomizeCaption", TextKeys.StartSkins, new Vector2(0f, 0f), new Vector2(80f, 84f), new Vector2(140f, 70f), 46f);
 
         var daily = ScreenKit.RoundButton(screen, "btn_DailyReward", new Vector2(1f, 0f), new Vector2(-56f, 200f), 188f, ScreenKit.Green);
         ScreenKit.Picture(ScreenKit.RoundButtonFace(daily), "Gift", UiArt.Icon(UiIcon.Gift), new Vector2(0f, 6f), 128f);
-        ScreenKit.GlassLabel(screen, "DailyRewardCaption", "每日奖励", new Vector2(1f, 0f), new Vector2(-30f, 84f), new Vector2(236f, 70f), 46f);
+        ScreenKit.GlassLabel(screen, "DailyRewardCaption", TextKeys.StartDailyReward, new Vector2(1f, 0f), new Vector2(-30f, 84f), new Vector2(236f, 70f), 46f);
         OnlineRewardLayout.Build(screen);
         WorkshopLayout.BuildStartButtons(screen, RectTransform.Of(ribbon.Transform.Parent!.GameObject));
 
@@ -180,7 +181,7 @@ public static class UiLayout
         var bonusRoot = bonus.Transform.Parent!.GameObject;
         ScreenKit.Picture(bonus.RectTransform, "StarLeft", UiArt.Icon(UiIcon.Star), new Vector2(-214f, 4f), 96f);
         ScreenKit.Picture(bonus.RectTransform, "StarRight", UiArt.Icon(UiIcon.Star), new Vector2(214f, 4f), 96f);
-        ScreenKit.Label(bonus.RectTransform, "Caption", "奖励关卡", Centre, new Vector2(0f, 2f), new Vector2(360f, 120f), 74f, Color.White);
+        ScreenKit.Caption(bonus.RectTransform, "Caption", TextKeys.BonusLevel, Centre, new Vector2(0f, 2f), new Vector2(360f, 120f), 74f, Color.White);
         bonusRoot.AddComponent<BonusLabelGuard>();
         bonusRoot.SetActive(false);
 

@@ -7,6 +7,7 @@ using Serpentine.Engine.Rendering;
 using Serpentine.Engine.Routines;
 using Serpentine.Game.Core;
 using Serpentine.Tweening;
+using Serpentine.Game.Settings;
 
 namespace Serpentine.Game.Feedback;
 
@@ -143,8 +144,9 @@ public sealed class EffectManager : Behaviour
             // per coin and frame.
             var fly = Tween.Sequence();
             fly.Append(t.TweenLocalPosition(ToParentSpace(t, burstTo), 0.1f));
-            fly.AppendInterval(0.3f);
-            fly.Append(t.TweenLocalPosition(ToParentSpace(t, end), flightTime).SetEase(Ease.Linear));
+            // Reduced motion shortens the pause and the flight; the draws above stay as they are.
+            fly.AppendInterval(PlayerSettings.MotionSeconds(0.3f));
+            fly.Append(t.TweenLocalPosition(ToParentSpace(t, end), PlayerSettings.MotionSeconds(flightTime)).SetEase(Ease.Linear));
             fly.OnComplete(() => GameObject.Destroy(coin));
         }
     }

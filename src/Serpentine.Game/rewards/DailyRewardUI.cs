@@ -2,6 +2,7 @@ using System.Globalization;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Resources;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Lang;
 
 namespace GameModule.Retention;
 
@@ -46,18 +47,23 @@ public sealed class DailyRewardUI : Behaviour
     public void Initialize()
     {
         LoadSprites();
-        textDay.Content = "Day " + day.ToString(CultureInfo.InvariantCulture);
+        WriteTexts();
+        imageReward.Sprite = reward.sprite;
+    }
+
+    /// <summary>The day ("Day 3") and what it pays, in the chosen language.</summary>
+    public void WriteTexts()
+    {
+        textDay.Content = Localization.Format(TextKeys.DailyDay, day);
         if (reward.rewardNum > 0)
         {
-            var count = reward.rewardNum.ToString(CultureInfo.InvariantCulture);
-            textReward.Content = showRewardName ? count + " " + reward.unit.ToString() : count;
+            var count = Localization.Number(reward.rewardNum);
+            textReward.Content = showRewardName ? count + " " + ContentNames.Reward(reward.unit) : count;
         }
         else
         {
-            textReward.Content = reward.unit.ToString();
+            textReward.Content = ContentNames.Reward(reward.unit);
         }
-
-        imageReward.Sprite = reward.sprite;
     }
 
     public void Refresh()

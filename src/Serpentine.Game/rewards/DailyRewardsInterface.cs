@@ -3,6 +3,7 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Feedback;
 using Serpentine.Game.UI;
+using Serpentine.Game.Lang;
 
 namespace GameModule.Retention;
 
@@ -15,7 +16,8 @@ namespace GameModule.Retention;
 /// </summary>
 public sealed class DailyRewardsInterface : Behaviour
 {
-    public const string ReadyText = "可以领取奖励啦!";
+    /// <summary>The text shown while a day waits to be claimed: "可以领取奖励啦!" in Chinese.</summary>
+    public static string ReadyText => Localization.Text(TextKeys.DailyReady);
 
     /// <summary>The calendar window; the start screen's daily-reward button switches it on.</summary>
     public GameObject panel = null!;
@@ -57,7 +59,12 @@ public sealed class DailyRewardsInterface : Behaviour
     private readonly Action onClickReset;
     private readonly Action onClickReloadScene;
 
+    private readonly Action onLanguageChanged;
+
     private DailyRewards? dailyRewards;
+
+    // The day whose reward the popup shows, to write it again in another language; 0 for none.
+    private int shownPrizeDay;
     private bool readyToClaim;
 
     // The whole seconds the countdown shows, so its text is made only when they change; none
@@ -75,6 +82,7 @@ public sealed class DailyRewardsInterface : Behaviour
         onClickAdvanceHour = OnClickAdvanceHour;
         onClickReset = OnClickReset;
         onClickReloadScene = OnClickReloadScene;
+        onLanguageChanged = OnLanguageChanged;
     }
 
     /// <summary>The cells, day 1 first; empty until the window is started.</summary>
@@ -139,6 +147,8 @@ public sealed class DailyRewardsInterface : Behaviour
             dailyRewards.onClaimPrize += onClaimPrize;
             dailyRewards.onInitialize += onInitialize;
         }
+
+        Localization.Changed += onLanguageChanged;
     }
 
     protected override void OnDisable()
@@ -148,6 +158,8 @@ public sealed class DailyRewardsInterface : Behaviour
             dailyRewards.onClaimPrize -= onClaimPrize;
             dailyRewards.onInitialize -= onInitialize;
         }
+
+        Localization.Changed -= onLanguageChanged;
     }
 
     protected override void Start()
@@ -237,7 +249,7 @@ public sealed class DailyRewardsInterface : Behaviour
         }
 
         shownSeconds = seconds;
-        textTimeDue.Content = DailyRewards.GetFormattedTime(left) + " 后返回游戏领取奖励";
+        textTimeDue.Content = Localization.Format(TextKeys.DailyComeBack, DailyRewards.GetFormattedTime(left));
     }
 
     private void OnInitialize(bool error, string errorMessage)
@@ -263,14 +275,45 @@ public sealed class DailyRewardsInterface : Behaviour
         var reward = dailyRewards!.GetReward(day);
         panelReward.SetActive(true);
         imageReward.Sprite = reward.sprite;
-        var name = reward.unit.ToString();
-        textReward.Content = reward.rewardNum > 0
-            ? "你获得了 " + reward.rewardNum.ToString(CultureInfo.InvariantCulture) + " " + name + "!"
-            : "你获得了 " + name + "!";
+        shownPrizeDay = day;
+        WritePrize(reward);
 
         if (reward.unit == RewardType.金币 && EffectManager.Instance is { IsDestroyed: false } effects)
         {
             effects.ShowCoinGetEffect(reward.rewardNum, UiWorldPosition.Of(imageReward.Transform));
+        }
+    }
+
+    /// <summary>"你获得了 100 金币!" in Chinese, or "你获得了 装饰!" for a reward without a count.</summary>
+    private void WritePrize(Reward reward)
+    {
+        var name = ContentNames.Reward(reward.unit);
+        textReward.Content = reward.rewardNum > 0
+            ? Localization.Format(TextKeys.DailyPrizeCount, reward.rewardNum, name)
+            : Localization.Format(TextKeys.DailyPrize, name);
+    }
+
+    /// <summary>Every text of the window in the new language, at once: cells, countdown and the popup.</summary>
+    private void OnLanguageChanged()
+    {
+        foreach (var cell in dailyRewardsUI)
+        {
+            cell.WriteTexts();
+        }
+
+        if (readyToClaim)
+        {
+            textTimeDue.Content = ReadyText;
+        }
+        else if (dailyRewards != null)
+        {
+            shownSeconds = long.MinValue;
+            ShowTimeLeft(dailyRewards.GetTimeDifference());
+        }
+
+        if (shownPrizeDay > 0 && dailyRewards != null)
+        {
+            WritePrize(dailyRewards.GetReward(shownPrizeDay));
         }
     }
 

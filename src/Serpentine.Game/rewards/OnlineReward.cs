@@ -6,6 +6,7 @@ using Serpentine.Game.Core;
 using Serpentine.Game.Feedback;
 using Serpentine.Game.UI;
 using Serpentine.Tweening;
+using Serpentine.Game.Settings;
 
 namespace Serpentine.Game.Rewards;
 
@@ -52,9 +53,12 @@ public sealed class OnlineReward : Behaviour
     /// <summary>The whole seconds the text shows; -1 before the first display.</summary>
     private int shownSeconds = -1;
 
+    private readonly Action settingsChanged;
+
     public OnlineReward()
     {
         onClickBtnGetReward = OnClickBtnGetReward;
+        settingsChanged = FollowMotionSetting;
     }
 
     /// <summary>Seconds of the countdown before reward <paramref name="times"/>; 0 for no such reward.</summary>
@@ -94,13 +98,27 @@ public sealed class OnlineReward : Behaviour
     // shown again while its reward waits wobbles again.
     protected override void OnEnable()
     {
+        PlayerSettings.Changed += settingsChanged;
         if (isReady)
         {
             StartWobble();
         }
     }
 
-    protected override void OnDisable() => Tween.Kill(btn_GetReward.Transform);
+    protected override void OnDisable()
+    {
+        PlayerSettings.Changed -= settingsChanged;
+        Tween.Kill(btn_GetReward.Transform);
+    }
+
+    // Reduced motion switched on stops the wobble at once; switched off, a waiting reward wobbles again.
+    private void FollowMotionSetting()
+    {
+        if (isReady)
+        {
+            StartWobble();
+        }
+    }
 
     protected override void Start()
     {
@@ -152,6 +170,11 @@ public sealed class OnlineReward : Behaviour
         // A claim leaves the last wobble paused wherever it was; this one starts upright.
         Tween.Kill(button);
         button.LocalRotation = Quaternion.Identity;
+        if (PlayerSettings.ReducedMotion)
+        {
+            return;
+        }
+
         button.TweenPunchRotation(new Vector3(0f, 0f, WobbleDegrees), WobbleSeconds, WobbleVibrato, WobbleElasticity)
             .SetLoops(-1, LoopType.Yoyo);
     }

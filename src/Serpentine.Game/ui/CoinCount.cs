@@ -2,6 +2,7 @@ using System.Globalization;
 using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.UI;
 using Serpentine.Tweening;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Game.UI;
 
@@ -22,7 +23,7 @@ public static class CoinCount
         Tween.To(() => start, write, coin, Seconds).SetTarget(text);
     }
 
-    public static void Write(Text text, int value) => text.Content = value.ToString(CultureInfo.InvariantCulture);
+    public static void Write(Text text, int value) => text.Content = Localization.Number(value);
 
     private static int Shown(Text text, string counter)
     {

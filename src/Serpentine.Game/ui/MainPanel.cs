@@ -1,7 +1,7 @@
-using System.Globalization;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Core;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Game.UI;
 
@@ -38,8 +38,8 @@ public sealed class MainPanel : Behaviour
 
         bonusLevelText.SetActive(bonus);
         var level = PlayerData.GetInstance().CurLevel;
-        text_CurLevel.Content = level.ToString(CultureInfo.InvariantCulture);
-        text_NextLevel.Content = (level + 1).ToString(CultureInfo.InvariantCulture);
+        text_CurLevel.Content = Localization.Number(level);
+        text_NextLevel.Content = Localization.Number(level + 1);
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ using Serpentine.Game.Ads;
 using Serpentine.Game.Core;
 using Serpentine.Game.Feedback;
 using Serpentine.Tweening;
+using Serpentine.Game.Settings;
 
 namespace Serpentine.Game.UI;
 
@@ -67,6 +68,8 @@ public sealed class NextLevelPanel : Behaviour
     // two levels.
     private bool isClaiming;
 
+    private Action settingsChanged = null!;
+
     public NextLevelPanel()
     {
         onClickBtnClaim = OnClickBtnClaim;
@@ -83,12 +86,30 @@ public sealed class NextLevelPanel : Behaviour
         btn_Skip.OnClick.AddListener(onClickBtnClaim);
         btn_ClaimQuituple.OnClick.AddListener(onClickBtnClaimQuituple);
 
-        // The advert button pulses for its whole life, shown or not.
+        // The advert button pulses for its whole life, shown or not, unless motion is reduced.
+        settingsChanged = FollowMotionSetting;
+        PlayerSettings.Changed += settingsChanged;
+        FollowMotionSetting();
+    }
+
+    protected override void OnDestroy() => PlayerSettings.Changed -= settingsChanged;
+
+    private void FollowMotionSetting()
+    {
         var button = btn_ClaimQuituple.Transform;
-        Tween.Sequence()
-            .Append(button.TweenScale(PulseScale, PulseSeconds))
-            .SetLoops(-1, LoopType.Yoyo)
-            .SetTarget(button);
+        var pulsing = Tween.IsTweening(button);
+        if (PlayerSettings.ReducedMotion)
+        {
+            Tween.Kill(button);
+            button.LocalScale = System.Numerics.Vector3.One;
+        }
+        else if (!pulsing)
+        {
+            Tween.Sequence()
+                .Append(button.TweenScale(PulseScale, PulseSeconds))
+                .SetLoops(-1, LoopType.Yoyo)
+                .SetTarget(button);
+        }
     }
 
     protected override void OnEnable()

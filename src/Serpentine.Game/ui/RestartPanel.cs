@@ -1,10 +1,10 @@
 using System.Collections;
-using System.Globalization;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Routines;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Ads;
 using Serpentine.Game.Core;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Game.UI;
 
@@ -25,8 +25,6 @@ public sealed class RestartPanel : Behaviour
     /// <summary>Restarts per interstitial request.</summary>
     public const int RestartsPerInterstitial = 2;
 
-    /// <summary>The caption's composite format, placed by the current locale's percent format.</summary>
-    public const string LevelProgressFormat = "完成 {0:P1}";
 
     // Frames of 1/60 s summed over 5 s leave the fill a hair above zero in floating point; the
     // countdown must still run out in the frame at which 5 s have passed, not one later.
@@ -55,12 +53,14 @@ public sealed class RestartPanel : Behaviour
     private readonly Action onClickBtnRestart;
     private readonly Action onClickBtnRevive;
     private readonly RewardedOffer reviveOffer;
+    private readonly Action writeProgress;
 
     public RestartPanel()
     {
         onClickBtnRestart = OnClickBtnRestart;
         onClickBtnRevive = OnClickBtnRevive;
         reviveOffer = new RewardedOffer(ReviveReward);
+        writeProgress = WriteProgress;
     }
 
     /// <summary>Restarts counted toward the next interstitial.</summary>
@@ -78,7 +78,8 @@ public sealed class RestartPanel : Behaviour
     {
         reviveOffer.Open();
         trans_LevelProgress.SetParent(Transform, true);
-        text_LevelProgress.Content = string.Format(CultureInfo.CurrentCulture, LevelProgressFormat, PlayerData.GetInstance().LevelProgress);
+        WriteProgress();
+        Localization.Changed += writeProgress;
         image_CountDown.FillAmount = 1f;
         ShowButtons(GameManager.Instance!.AdReady());
     }
@@ -94,9 +95,14 @@ public sealed class RestartPanel : Behaviour
 
     protected override void OnDisable()
     {
+        Localization.Changed -= writeProgress;
         reviveOffer.Close();
         InterstitialAd.Hide();
     }
+
+    /// <summary>"完成 45.7%" in Chinese: the progress as a percent with one decimal, placed as the language places it.</summary>
+    private void WriteProgress() =>
+        text_LevelProgress.Content = Localization.Format(TextKeys.FailProgress, PlayerData.GetInstance().LevelProgress);
 
     private void ShowButtons(bool hasAdLoded)
     {

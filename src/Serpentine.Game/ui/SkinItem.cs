@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
@@ -8,6 +7,7 @@ using Serpentine.Engine.Resources;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Rewards;
 using Serpentine.Tweening;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Game.UI;
 
@@ -117,7 +117,7 @@ public sealed class SkinItem : Behaviour
         var t = adUnlockImage.Transform;
         if (t.ChildCount > 0 && t.GetChild(0).GameObject.GetComponent<Text>() is { } text)
         {
-            text.Content = "×" + data.unlockAdNum.ToString(CultureInfo.InvariantCulture);
+            text.Content = Localization.Format(TextKeys.AdvertsLeft, data.unlockAdNum);
         }
     }
 

@@ -1,7 +1,7 @@
-using System.Globalization;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Core;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Game.UI;
 
@@ -53,7 +53,7 @@ public sealed class SkinPageSwitch : Behaviour
             offers[i].SetActive(i == page);
         }
 
-        text_Page.Content = (page + 1).ToString(CultureInfo.InvariantCulture) + " / " + count.ToString(CultureInfo.InvariantCulture);
+        text_Page.Content = Localization.Format(TextKeys.PageOf, page + 1, count);
     }
 
     protected override void Awake()

@@ -9,6 +9,7 @@ using Serpentine.Game.Ads;
 using Serpentine.Game.Core;
 using Serpentine.Game.Feedback;
 using Serpentine.Game.Rewards;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Game.UI;
 
@@ -65,7 +66,13 @@ public sealed class SkinPanel : Behaviour
     // The random unlocks under way, one at most per page's button; another page's may run beside it.
     private RandomUnlockRun?[] unlockRuns = Array.Empty<RandomUnlockRun?>();
 
-    public SkinPanel() => offer = new RewardedOffer(GetReward);
+    private readonly Action writeName;
+
+    public SkinPanel()
+    {
+        offer = new RewardedOffer(GetReward);
+        writeName = UpdateLayOut;
+    }
 
     public SkinItem? Selected => curSkin;
 
@@ -113,7 +120,7 @@ public sealed class SkinPanel : Behaviour
         layoutFilter.Mesh = curSkin.PreviewMesh;
         if (text_SkinName != null)
         {
-            text_SkinName.Content = Content.Skins.SkinLibrary.Name(curSkin.data.id);
+            text_SkinName.Content = ContentNames.Skin(curSkin.data.id);
         }
     }
 
@@ -244,10 +251,15 @@ public sealed class SkinPanel : Behaviour
         }
     }
 
-    protected override void OnEnable() => offer.Open();
+    protected override void OnEnable()
+    {
+        offer.Open();
+        Localization.Changed += writeName;
+    }
 
     protected override void OnDisable()
     {
+        Localization.Changed -= writeName;
         offer.Close();
 
         // Hidden mid-draw (the routines end with the page): the coins are paid, so each run's

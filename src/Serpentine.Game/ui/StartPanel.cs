@@ -1,10 +1,11 @@
-using System.Globalization;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Core;
 using Serpentine.Game.Feedback;
 using Serpentine.Tweening;
+using Serpentine.Game.Lang;
+using Serpentine.Game.Settings;
 
 namespace Serpentine.Game.UI;
 
@@ -33,6 +34,7 @@ public sealed class StartPanel : Behaviour
     private readonly Action onClickVibrate;
     private readonly Action onClickSonance;
     private readonly Action onClickDailyReward;
+    private readonly Action writeLevel;
 
     public StartPanel()
     {
@@ -40,6 +42,7 @@ public sealed class StartPanel : Behaviour
         onClickVibrate = OnClickBtnVibrate;
         onClickSonance = OnClickBtnSonance;
         onClickDailyReward = OnClickBtnDailyReward;
+        writeLevel = ShowCaption;
     }
 
     protected override void Awake()
@@ -58,17 +61,24 @@ public sealed class StartPanel : Behaviour
         vibrateImage.SetActive(VibrateManager.isVibrate);
         notVibrateImage.SetActive(!VibrateManager.isVibrate);
         ShowCaption();
+        Localization.Changed += writeLevel;
 
         // A show soon after a hide replays the pop-in rather than finishing the old one.
         Tween.Kill(trans_Logo);
         trans_Logo.LocalScale = System.Numerics.Vector3.Zero;
-        trans_Logo.TweenScale(1f, LogoPopSeconds).SetEase(Ease.OutBack);
+        // Reduced motion: a short pop without the overshoot.
+        trans_Logo.TweenScale(1f, PlayerSettings.MotionSeconds(LogoPopSeconds)).SetEase(PlayerSettings.ReducedMotion ? Ease.OutQuad : Ease.OutBack);
     }
 
-    /// <summary>The level caption: the level number, or on a practice run the road's name.</summary>
+    protected override void OnDisable() => Localization.Changed -= writeLevel;
+
+    /// <summary>
+    /// The level caption: the level number ("第 7 关" in Chinese, the number in decimal between
+    /// the two words), or on a practice run the road's name.
+    /// </summary>
     public void ShowCaption() =>
         text_CurLevel.Content = Workshop.PracticeRun.Current?.Caption
-            ?? "第 " + PlayerData.GetInstance().CurLevel.ToString(CultureInfo.InvariantCulture) + " 关";
+            ?? Localization.Format(TextKeys.StartLevel, PlayerData.GetInstance().CurLevel);
 
     private void OnClickBtnCustomize() => UIManager.Instance!.ShowPanel(ScreenNames.CustomizePanel, true);
 

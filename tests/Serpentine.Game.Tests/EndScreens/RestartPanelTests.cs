@@ -3,6 +3,7 @@ using Serpentine.Engine.Core;
 using Serpentine.Game.Ads;
 using Serpentine.Game.Tests.Spine;
 using Serpentine.Game.UI;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Game.Tests.EndScreens;
 
@@ -69,17 +70,21 @@ public sealed class RestartPanelTests
         Assert.True(game.Revive.image_CountDown.FillAmount < fill);
     }
 
+    /// <summary>The chosen language's percent format places the number, whatever the process's culture says.</summary>
     [Theory]
-    [InlineData("en-US", "完成 45.7%")]
-    [InlineData("tr-TR", "完成 %45,7")]
-    [InlineData("", "完成 45.7 %")]
-    public void The_caption_gives_the_progress_in_the_locales_percent_format(string culture, string caption)
+    [InlineData("en-US", Language.Chinese, "完成 45.7%")]
+    [InlineData("tr-TR", Language.Chinese, "完成 45.7%")]
+    [InlineData("", Language.Chinese, "完成 45.7%")]
+    [InlineData("tr-TR", Language.English, "Done 45.7%")]
+    [InlineData("fr-FR", Language.English, "Done 45.7%")]
+    public void The_caption_gives_the_progress_in_the_languages_percent_format(string culture, Language language, string caption)
     {
         var saved = CultureInfo.CurrentCulture;
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo(culture);
             var game = new EndScreensHost().AdsLoaded();
+            Localization.Choose(language);
             game.FailRun(progress: 0.4567f);
 
             Assert.Equal(caption, game.Revive.text_LevelProgress.Content);

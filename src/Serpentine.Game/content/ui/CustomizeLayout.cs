@@ -11,6 +11,7 @@ using Serpentine.Game.Core;
 using Serpentine.Game.Level;
 using Serpentine.Game.Track;
 using Serpentine.Game.UI;
+using Serpentine.Game.Lang;
 using UiText = Serpentine.Engine.UI.Text;
 
 namespace Serpentine.Game.Content.UI;
@@ -106,8 +107,8 @@ public static class CustomizeLayout
 
         var tabs = screen.CreateChild("trans_BtnTypes");
         tabs.SetAnchor(new Vector2(0.5f, 1f), new Vector2(0f, -185f), new Vector2(700f, 130f));
-        Tab(tabs, "btn_Skin", "皮肤", new Vector2(-TabSpacing * 0.5f, 0f), chosen: true);
-        Tab(tabs, "btn_Decoration", "装饰", new Vector2(TabSpacing * 0.5f, 0f), chosen: false);
+        Tab(tabs, "btn_Skin", TextKeys.SkinsTab, new Vector2(-TabSpacing * 0.5f, 0f), chosen: true);
+        Tab(tabs, "btn_Decoration", TextKeys.DecorationsTab, new Vector2(TabSpacing * 0.5f, 0f), chosen: false);
 
         var pages = screen.CreateChild("trans_TypePanels");
         pages.StretchToParent();
@@ -135,7 +136,7 @@ public static class CustomizeLayout
         button.TargetGraphic = image;
         rt.GameObject.AddComponent<ButtonSound>();
         // As the screen marks them once a tab is tapped: white on the chosen one, grey on the others.
-        ScreenKit.Label(rt, CustomizePanel.TabLabelName, caption, Centre, Vector2.Zero, new Vector2(TabWidth - 20f, 100f), 60f, chosen ? Color.White : TabLabelGrey);
+        ScreenKit.Caption(rt, CustomizePanel.TabLabelName, caption, Centre, Vector2.Zero, new Vector2(TabWidth - 20f, 100f), 60f, chosen ? Color.White : TabLabelGrey);
     }
 
     private static void BuildSkinPage(RectTransform pages)
@@ -187,7 +188,7 @@ public static class CustomizeLayout
         {
             var row = page.CreateChild("Offers" + b.ToString(CultureInfo.InvariantCulture));
             row.StretchToParent();
-            unlocks[b] = PriceButton(row, "btn_UnlockRandom", "随机解锁", SkinPanel.UnlockRandomCost);
+            unlocks[b] = PriceButton(row, "btn_UnlockRandom", TextKeys.UnlockRandom, SkinPanel.UnlockRandomCost);
             coins[b] = AdvertCoinsButton(row, "btn_Get100Coin", SkinPanel.AdvertCoin);
             offers[b] = row.GameObject;
             row.GameObject.SetActive(b == 0);
@@ -195,7 +196,7 @@ public static class CustomizeLayout
 
         var characterHint = page.CreateChild("Offers2");
         characterHint.StretchToParent();
-        ScreenKit.Label(characterHint, "Hint", "看视频解锁人物皮肤", Centre, new Vector2(0f, -960f), new Vector2(900f, 90f), 56f, Hint, bold: false);
+        ScreenKit.Caption(characterHint, "Hint", TextKeys.CharacterHint, Centre, new Vector2(0f, -960f), new Vector2(900f, 90f), 56f, Hint, bold: false);
         offers[2] = characterHint.GameObject;
         characterHint.GameObject.SetActive(false);
 
@@ -225,7 +226,7 @@ public static class CustomizeLayout
     private static Button PriceButton(RectTransform parent, string name, string caption, int price)
     {
         var button = ScreenKit.SlabButton(parent, name, new Vector2(-215f, -960f), new Vector2(470f, 170f), ScreenKit.Orange, out var face);
-        ScreenKit.Label(face, "Caption", caption, Centre, new Vector2(0f, 30f), new Vector2(440f, 70f), 58f, Color.White);
+        ScreenKit.Caption(face, "Caption", caption, Centre, new Vector2(0f, 30f), new Vector2(440f, 70f), 58f, Color.White);
         ScreenKit.Picture(face, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-70f, -40f), 56f);
         ScreenKit.Label(face, "Price", price.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(40f, -40f), new Vector2(180f, 60f), 50f, Color.White, align: TextAnchor.MiddleLeft);
         return button;
@@ -282,16 +283,16 @@ public static class CustomizeLayout
         grid.ChildAlignment = TextAnchor.MiddleCenter;
 
         // Under them: the unlock for coins (or, for one owned, its state) and coins for an advert.
-        var unlock = PriceButton(page, "btn_Unlock", "解锁", DecorationPanel.UnlockCost);
+        var unlock = PriceButton(page, "btn_Unlock", TextKeys.Unlock, DecorationPanel.UnlockCost);
 
         var use = ScreenKit.SlabButton(page, "btn_Use", new Vector2(-215f, -960f), new Vector2(470f, 170f), ScreenKit.Blue, out var useFace);
-        ScreenKit.Label(useFace, "Caption", "使用", Centre, Vector2.Zero, new Vector2(440f, 90f), 64f, Color.White);
+        ScreenKit.Caption(useFace, "Caption", TextKeys.Use, Centre, Vector2.Zero, new Vector2(440f, 90f), 64f, Color.White);
         use.GameObject.SetActive(false);
 
         var inUse = ScreenKit.Panel(page, "inUseImage", StageFloor, 64f).RectTransform;
         inUse.SetAnchor(Centre, new Vector2(-215f, -960f + ScreenKit.EdgeDepth * 0.5f), new Vector2(470f, 170f));
         ScreenKit.Picture(inUse, "Check", UiArt.Icon(UiIcon.Check), new Vector2(-110f, 0f), 76f, ScreenKit.Green);
-        ScreenKit.Label(inUse, "Caption", "使用中", Centre, new Vector2(40f, 0f), new Vector2(300f, 90f), 60f, Color.White);
+        ScreenKit.Caption(inUse, "Caption", TextKeys.InUse, Centre, new Vector2(40f, 0f), new Vector2(300f, 90f), 60f, Color.White);
         inUse.GameObject.SetActive(false);
 
         var coins = AdvertCoinsButton(page, "btn_Get300Coin", DecorationPanel.AdvertCoin);
@@ -320,9 +321,8 @@ public static class CustomizeLayout
         slot.SetAnchor(new Vector2(0f, 0.5f), new Vector2(index * DecorationPageWidth, 0f), new Vector2(DecorationPageWidth, DecorationViewHeight));
         var card = ScreenKit.Panel(slot, "Card", Stage, 60f).RectTransform;
         card.SetAnchor(Centre, Vector2.Zero, new Vector2(980f, DecorationViewHeight - 20f));
-        var name = index < SceneryThemes.Names.Length ? SceneryThemes.Names[index] : "Decoration " + id.ToString(CultureInfo.InvariantCulture);
-        ScreenKit.Label(card, "text_Name", name, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 80f), 60f, Color.White);
-        ScreenKit.Label(card, "Hint", "公路两旁的风景", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 70f), 48f, Hint, bold: false);
+        ScreenKit.Caption(card, "text_Name", TextKeys.Theme(id), new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 80f), 60f, Color.White);
+        ScreenKit.Caption(card, "Hint", TextKeys.SceneryHint, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(900f, 70f), 48f, Hint, bold: false);
         var floor = ScreenKit.Panel(card, "Floor", StageFloor, 50f).RectTransform;
         floor.SetAnchor(Centre, new Vector2(0f, SceneryFloorY), new Vector2(760f, 100f));
 
@@ -405,7 +405,7 @@ public static class CustomizeLayout
         var watch = ScreenKit.SlabButton(cell, "btn_WatchAd", new Vector2(0f, -112f), new Vector2(230f, 70f), ScreenKit.Green, out var watchFace);
         ScreenKit.AdvertMark(watchFace, 36f);
         ScreenKit.Picture(watchFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-75f, 0f), 46f);
-        ScreenKit.Label(watchFace, "Caption", "看视频", Centre, new Vector2(26f, 0f), new Vector2(190f, 60f), 38f, Color.White);
+        ScreenKit.Caption(watchFace, "Caption", TextKeys.WatchVideo, Centre, new Vector2(26f, 0f), new Vector2(190f, 60f), 38f, Color.White);
 
         // The skin the vehicle wears: a check at the cell's top-left corner (a locked skin's badge takes the right).
         var equipped = ScreenKit.Picture(cell, "equippedImage", PaintedShapes.Circle, new Vector2(-105f, 105f), 76f, ScreenKit.Green).RectTransform;

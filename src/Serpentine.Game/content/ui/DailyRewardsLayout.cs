@@ -6,6 +6,7 @@ using Serpentine.Engine.Rendering;
 using Serpentine.Engine.Resources;
 using Serpentine.Engine.UI;
 using Serpentine.Game.UI;
+using Serpentine.Game.Lang;
 using UiText = Serpentine.Engine.UI.Text;
 
 namespace Serpentine.Game.Content.UI;
@@ -70,12 +71,12 @@ public static class DailyRewardsLayout
         var window = screen.CreateChild("panel");
         window.StretchToParent();
         ScreenKit.Backdrop(window, Dim);
-        var card = ScreenKit.Card(window, new Vector2(0f, -20f), CardSize, "每日奖励", ScreenKit.Green, ScreenKit.SmallRibbon);
+        var card = ScreenKit.Card(window, new Vector2(0f, -20f), CardSize, TextKeys.DailyTitle, ScreenKit.Green, ScreenKit.SmallRibbon);
 
         var closeWindow = ScreenKit.RoundButton(card, "btn_CloseWindow", Centre, new Vector2(CardSize.X * 0.5f - 40f, CardSize.Y * 0.5f - 30f), 112f, ScreenKit.Blue);
         ScreenKit.Picture(ScreenKit.RoundButtonFace(closeWindow), "Cross", DailyRewardsArt.Cross, Vector2.Zero, 80f);
 
-        ScreenKit.Label(card, "Hint", "每天登录领取一份奖励", Centre, new Vector2(0f, 500f), new Vector2(880f, 70f), 48f, MutedInk, bold: false);
+        ScreenKit.Caption(card, "Hint", TextKeys.DailyHint, Centre, new Vector2(0f, 500f), new Vector2(880f, 70f), 48f, MutedInk, bold: false);
 
         var gridSize = new Vector2(Columns * CellSize.X + (Columns - 1) * CellSpacing.X, 2 * CellSize.Y + CellSpacing.Y);
         var gridPlace = new Vector2(0f, 440f - gridSize.Y * 0.5f);
@@ -101,10 +102,10 @@ public static class DailyRewardsLayout
         var buttonPlace = new Vector2(0f, -420f);
         var claim = ScreenKit.SlabButton(card, "btn_Claim", buttonPlace, BigButtonSize, ScreenKit.Green, out var claimFace);
         ScreenKit.Picture(claimFace, "Gift", UiArt.Icon(UiIcon.Gift), new Vector2(-170f, 4f), 120f);
-        ScreenKit.Label(claimFace, "Caption", "领取", Centre, new Vector2(40f, 0f), new Vector2(360f, 110f), 88f, Color.White);
+        ScreenKit.Caption(claimFace, "Caption", TextKeys.Claim, Centre, new Vector2(40f, 0f), new Vector2(360f, 110f), 88f, Color.White);
 
         var close = ScreenKit.SlabButton(card, "btn_Close", buttonPlace, BigButtonSize, ScreenKit.Blue, out var closeFace);
-        ScreenKit.Label(closeFace, "Caption", "明天再来", Centre, Vector2.Zero, new Vector2(600f, 110f), 80f, Color.White);
+        ScreenKit.Caption(closeFace, "Caption", TextKeys.DailyTomorrow, Centre, Vector2.Zero, new Vector2(600f, 110f), 80f, Color.White);
         close.GameObject.SetActive(false);
 
         var popup = BuildRewardPopup(window, out var rewardImage, out var rewardText, out var closeReward);
@@ -195,7 +196,7 @@ public static class DailyRewardsLayout
         tile.Sprite = PaintedShapes.RoundedFrame(DailyRewardsArt.TileRadius, 6f);
         tile.Color = Color.Html("#F2C46B");
         ScreenKit.Picture(tile.RectTransform, "Gift", UiArt.Icon(UiIcon.Gift), new Vector2(0f, 22f), 124f);
-        ScreenKit.Label(tile.RectTransform, "Caption", "天天有礼", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(196f, 56f), 36f, FinaleInk);
+        ScreenKit.Caption(tile.RectTransform, "Caption", TextKeys.DailyFinale, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(196f, 56f), 36f, FinaleInk);
     }
 
     private static GameObject BuildRewardPopup(RectTransform window, out Image picture, out UiText text, out Button close)
@@ -203,7 +204,7 @@ public static class DailyRewardsLayout
         var popup = window.CreateChild("panelReward");
         popup.StretchToParent();
         ScreenKit.Backdrop(popup, new Color(0.02f, 0.04f, 0.1f, 0.55f));
-        var card = ScreenKit.Card(popup, new Vector2(0f, -80f), new Vector2(820f, 860f), "恭喜获得", ScreenKit.Orange, ScreenKit.SmallRibbon);
+        var card = ScreenKit.Card(popup, new Vector2(0f, -80f), new Vector2(820f, 860f), TextKeys.DailyPrizeTitle, ScreenKit.Orange, ScreenKit.SmallRibbon);
 
         ScreenKit.Picture(card, "Glow", PaintedShapes.Circle, new Vector2(0f, 130f), 380f, Glow);
         picture = ScreenKit.Picture(card, "imageReward", UiArt.Icon(UiIcon.Coin), new Vector2(0f, 130f), 260f);
@@ -224,7 +225,7 @@ public static class DailyRewardsLayout
         skinPreview.preview = preview;
 
         close = ScreenKit.SlabButton(card, "btn_CloseReward", new Vector2(0f, -290f), new Vector2(520f, 160f), ScreenKit.Green, out var face);
-        ScreenKit.Label(face, "Caption", "好的", Centre, Vector2.Zero, new Vector2(480f, 110f), 80f, Color.White);
+        ScreenKit.Caption(face, "Caption", TextKeys.DailyOk, Centre, Vector2.Zero, new Vector2(480f, 110f), 80f, Color.White);
 
         popup.GameObject.SetActive(false);
         return popup.GameObject;

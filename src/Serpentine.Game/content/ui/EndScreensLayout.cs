@@ -5,6 +5,7 @@ using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Core;
 using Serpentine.Game.UI;
+using Serpentine.Game.Lang;
 using UiText = Serpentine.Engine.UI.Text;
 
 namespace Serpentine.Game.Content.UI;
@@ -58,13 +59,13 @@ public static class EndScreensLayout
     private static void BuildNextLevel(RectTransform screen, Transform levelProgress)
     {
         ScreenKit.Backdrop(screen, Dim);
-        var card = ScreenKit.Card(screen, new Vector2(0f, 20f), CardSize, "恭喜过关", ScreenKit.Orange);
+        var card = ScreenKit.Card(screen, new Vector2(0f, 20f), CardSize, TextKeys.LevelCompleteTitle, ScreenKit.Orange);
 
         Star(card, "StarLeft", new Vector2(-200f, 330f), 150f);
         Star(card, "StarMiddle", new Vector2(0f, 370f), 200f);
         Star(card, "StarRight", new Vector2(200f, 330f), 150f);
 
-        ScreenKit.Label(card, "RewardCaption", "本关奖励", Centre, new Vector2(0f, 180f), new Vector2(800f, 80f), 54f, MutedInk, bold: false);
+        ScreenKit.Caption(card, "RewardCaption", TextKeys.LevelReward, Centre, new Vector2(0f, 180f), new Vector2(800f, 80f), 54f, MutedInk, bold: false);
         ScreenKit.Picture(card, "RewardCoin", UiArt.Icon(UiIcon.Coin), new Vector2(-130f, 50f), 140f);
         ScreenKit.Label(card, "RewardAmount", Number(NextLevelPanel.ClaimCoin), Centre, new Vector2(120f, 50f), new Vector2(300f, 140f), 120f, ScreenKit.Ink, align: TextAnchor.MiddleLeft);
 
@@ -73,17 +74,17 @@ public static class EndScreensLayout
         var quituple = ScreenKit.SlabButton(card, "btn_ClaimQuituple", buttonPlace, BigButtonSize, ScreenKit.Green, out var quitupleFace);
         ScreenKit.AdvertMark(quitupleFace);
         ScreenKit.Picture(quitupleFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-270f, 0f), 110f);
-        ScreenKit.Label(quitupleFace, "Caption", "5倍领取", Centre, new Vector2(40f, 30f), new Vector2(460f, 90f), 78f, Color.White);
+        ScreenKit.Caption(quitupleFace, "Caption", TextKeys.ClaimFiveTimes, Centre, new Vector2(40f, 30f), new Vector2(460f, 90f), 78f, Color.White);
         ScreenKit.Picture(quitupleFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-45f, -50f), 60f);
         ScreenKit.Label(quitupleFace, "Amount", Number(NextLevelPanel.QuitupleCoin), Centre, new Vector2(90f, -50f), new Vector2(180f, 64f), 54f, Color.White, align: TextAnchor.MiddleLeft);
 
         var claim = ScreenKit.SlabButton(card, "btn_Claim", buttonPlace, BigButtonSize, ScreenKit.Orange, out var claimFace);
         ScreenKit.Picture(claimFace, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-190f, 0f), 110f);
-        ScreenKit.Label(claimFace, "Caption", "领取", Centre, new Vector2(40f, 0f), new Vector2(400f, 110f), 88f, Color.White);
+        ScreenKit.Caption(claimFace, "Caption", TextKeys.Claim, Centre, new Vector2(40f, 0f), new Vector2(400f, 110f), 88f, Color.White);
 
         var skipPlace = new Vector2(0f, -410f);
         Slot(card, "SkipSlot", skipPlace, SkipSize);
-        var skip = SkipButton(card, "btn_Skip", "不用了，只领 " + Number(NextLevelPanel.ClaimCoin), skipPlace);
+        var skip = SkipButton(card, "btn_Skip", TextKeys.ClaimOnly, NextLevelPanel.ClaimCoin, skipPlace);
 
         // Over the level-complete screen and hidden with it; the switch opens it after bonus levels.
         var chest = BuildBonusChest(screen);
@@ -108,14 +109,14 @@ public static class EndScreensLayout
         var screen = nextLevelScreen.CreateChild(ScreenNames.BonusChestPanel);
         screen.StretchToParent();
         ScreenKit.Backdrop(screen, DeepDim);
-        var card = ScreenKit.Card(screen, new Vector2(0f, 20f), CardSize, "奖励宝箱", ScreenKit.Magenta);
+        var card = ScreenKit.Card(screen, new Vector2(0f, 20f), CardSize, TextKeys.BonusChestTitle, ScreenKit.Magenta);
 
         // The closed chest: its glow, the chest and the offer, shown and hidden together.
         var closed = card.CreateChild("chestImage");
         closed.StretchToParent();
         Disc(closed, "Glow", new Vector2(0f, 240f), 520f, Glow);
         ScreenKit.Picture(closed, "Chest", UiArt.Icon(UiIcon.Chest), new Vector2(0f, 240f), 460f);
-        ScreenKit.Label(closed, "Offer", "看视频打开宝箱", Centre, new Vector2(0f, -70f), new Vector2(840f, 80f), 56f, MutedInk, bold: false);
+        ScreenKit.Caption(closed, "Offer", TextKeys.BonusChestOffer, Centre, new Vector2(0f, -70f), new Vector2(840f, 80f), 56f, MutedInk, bold: false);
 
         // The paid chest: a heap of coins, and the amount beside it.
         var money = card.CreateChild("moneyImage");
@@ -132,11 +133,11 @@ public static class EndScreensLayout
         var open = ScreenKit.SlabButton(card, "btn_Open", new Vector2(0f, -250f), BigButtonSize, ScreenKit.Green, out var openFace);
         ScreenKit.AdvertMark(openFace);
         ScreenKit.Picture(openFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-250f, 0f), 110f);
-        ScreenKit.Label(openFace, "Caption", "打开宝箱", Centre, new Vector2(50f, 0f), new Vector2(480f, 110f), 80f, Color.White);
+        ScreenKit.Caption(openFace, "Caption", TextKeys.BonusChestOpen, Centre, new Vector2(50f, 0f), new Vector2(480f, 110f), 80f, Color.White);
 
         var chestSkipPlace = new Vector2(0f, -430f);
         Slot(card, "SkipSlot", chestSkipPlace, SkipSize);
-        var skip = SkipButton(card, "btn_Skip", "跳过", chestSkipPlace);
+        var skip = SkipButton(card, "btn_Skip", TextKeys.Skip, null, chestSkipPlace);
 
         var go = screen.GameObject;
         var panel = go.AddComponent<BonusChestPanel>();
@@ -152,9 +153,9 @@ public static class EndScreensLayout
     private static void BuildRevive(RectTransform screen, Transform levelProgress)
     {
         ScreenKit.Backdrop(screen, Dim);
-        var card = ScreenKit.Card(screen, Vector2.Zero, new Vector2(920f, 1240f), "挑战失败", UiPalette.Red);
+        var card = ScreenKit.Card(screen, Vector2.Zero, new Vector2(920f, 1240f), TextKeys.FailTitle, UiPalette.Red);
 
-        var caption = ScreenKit.Label(card, "text_LevelProgress", "完成", Centre, new Vector2(0f, 420f), new Vector2(840f, 120f), 92f, ScreenKit.Ink);
+        var caption = ScreenKit.Label(card, "text_LevelProgress", string.Empty, Centre, new Vector2(0f, 420f), new Vector2(840f, 120f), 92f, ScreenKit.Ink);
 
         var ringPlace = new Vector2(0f, 110f);
         ScreenKit.Picture(card, "CountDownTrack", PaintedShapes.Ring, ringPlace, 420f, RingTrack);
@@ -173,13 +174,13 @@ public static class EndScreensLayout
         var revive = ScreenKit.SlabButton(card, "btn_Revive", new Vector2(0f, -250f), BigButtonSize, ScreenKit.Green, out var reviveFace);
         ScreenKit.AdvertMark(reviveFace);
         ScreenKit.Picture(reviveFace, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-220f, 0f), 110f);
-        ScreenKit.Label(reviveFace, "Caption", "复活", Centre, new Vector2(50f, 0f), new Vector2(400f, 110f), 88f, Color.White);
+        ScreenKit.Caption(reviveFace, "Caption", TextKeys.Revive, Centre, new Vector2(50f, 0f), new Vector2(400f, 110f), 88f, Color.White);
 
         var restartPlace = new Vector2(0f, -465f);
         var restartSize = new Vector2(560f, 140f);
         Slot(card, "RestartSlot", restartPlace, restartSize);
         var restart = ScreenKit.SlabButton(card, "btn_Restart", restartPlace, restartSize, ScreenKit.Blue, out var restartFace);
-        ScreenKit.Label(restartFace, "Caption", "重新开始", Centre, Vector2.Zero, new Vector2(520f, 100f), 64f, Color.White);
+        ScreenKit.Caption(restartFace, "Caption", TextKeys.Restart, Centre, Vector2.Zero, new Vector2(520f, 100f), 64f, Color.White);
 
         var panel = screen.GameObject.AddComponent<RestartPanel>();
         panel.btn_Revive = revive;
@@ -192,12 +193,13 @@ public static class EndScreensLayout
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A quiet line of text on a faint pill that is a button: the way past an advert offer.</summary>
-    private static Button SkipButton(RectTransform parent, string name, string caption, Vector2 position)
+    private static Button SkipButton(RectTransform parent, string name, string key, object? arg0, Vector2 position)
     {
         var pill = ScreenKit.Panel(parent, name, SkipColor, SkipSize.Y * 0.5f);
         pill.RaycastTarget = true;
         pill.RectTransform.SetAnchor(Centre, position, SkipSize);
-        ScreenKit.Label(pill.RectTransform, "Caption", caption, Centre, Vector2.Zero, SkipSize, 52f, MutedInk, bold: false);
+        var caption = ScreenKit.Label(pill.RectTransform, "Caption", string.Empty, Centre, Vector2.Zero, SkipSize, 52f, MutedInk, bold: false);
+        LocalizedText.Bind(caption, key, arg0);
         var go = pill.GameObject;
         var button = go.AddComponent<Button>();
         button.TargetGraphic = pill;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Lang;
 using Serpentine.Game.UI;
 using UiText = Serpentine.Engine.UI.Text;
 
@@ -111,15 +112,16 @@ public static class ScreenKit
     }
 
     /// <summary>
-    /// A raised white card with its title on a coloured band of <paramref name="ribbon"/> across
-    /// the top edge (the large one unless given); returns the face, where the content goes.
+    /// A raised white card with its title (the text of <paramref name="titleKey"/>) on a coloured
+    /// band of <paramref name="ribbon"/> across the top edge (the large one unless given);
+    /// returns the face, where the content goes.
     /// </summary>
-    public static RectTransform Card(RectTransform parent, Vector2 position, Vector2 size, string title, Color color, Vector2? ribbon = null)
+    public static RectTransform Card(RectTransform parent, Vector2 position, Vector2 size, string titleKey, Color color, Vector2? ribbon = null)
     {
         var band = ribbon ?? LargeRibbon;
         var card = Slab(parent, "Card", new Vector2(0.5f), position, size, CardColor, 64f).RectTransform;
         var strip = Slab(card, "Ribbon", new Vector2(0.5f), new Vector2(0f, size.Y * 0.5f), band, color, 64f).RectTransform;
-        Label(strip, "Title", title, new Vector2(0.5f), Vector2.Zero, band - new Vector2(40f, 30f), band.Y * 0.55f, Color.White);
+        Caption(strip, "Title", titleKey, new Vector2(0.5f), Vector2.Zero, band - new Vector2(40f, 30f), band.Y * 0.55f, Color.White);
         return card;
     }
 
@@ -138,6 +140,22 @@ public static class ScreenKit
         return text;
     }
 
+    /// <summary>A caption in the chosen language: the text of <paramref name="key"/>, rewritten when the language changes.</summary>
+    public static UiText Caption(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, bool bold = true, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var text = Label(parent, name, string.Empty, anchor, position, size, fontSize, color, bold, align);
+        LocalizedText.Bind(text, key);
+        return text;
+    }
+
+    /// <summary>As <see cref="Caption"/>, with the text's "{0}" filled by <paramref name="arg0"/>.</summary>
+    public static UiText Caption(RectTransform parent, string name, string key, object arg0, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, bool bold = true, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var text = Label(parent, name, string.Empty, anchor, position, size, fontSize, color, bold, align);
+        LocalizedText.Bind(text, key, arg0);
+        return text;
+    }
+
     /// <summary>A caption with a soft dark copy under it, for text straight over the scene.</summary>
     public static UiText ShadowedLabel(RectTransform parent, string name, string content, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
     {
@@ -150,20 +168,20 @@ public static class ScreenKit
     /// A raised caption in <paramref name="color"/>: the same text in the darker colour just
     /// under it and a soft shadow under that, so it reads over white road and blue water alike.
     /// </summary>
-    public static UiText RaisedLabel(RectTransform parent, string name, string content, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color)
+    public static UiText RaisedLabel(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color)
     {
         var depth = fontSize * 0.06f;
-        Label(parent, name + "Shadow", content, anchor, position + new Vector2(0f, -2.4f * depth), size, fontSize, new Color(0.106f, 0.165f, 0.29f, 0.4f));
-        Label(parent, name + "Edge", content, anchor, position + new Vector2(0f, -depth), size, fontSize, Darker(color));
-        return Label(parent, name, content, anchor, position, size, fontSize, color);
+        Caption(parent, name + "Shadow", key, anchor, position + new Vector2(0f, -2.4f * depth), size, fontSize, new Color(0.106f, 0.165f, 0.29f, 0.4f));
+        Caption(parent, name + "Edge", key, anchor, position + new Vector2(0f, -depth), size, fontSize, Darker(color));
+        return Caption(parent, name, key, anchor, position, size, fontSize, color);
     }
 
-    /// <summary>A caption on a pill of dark glass, sized to the caption.</summary>
-    public static UiText GlassLabel(RectTransform parent, string name, string content, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    /// <summary>A caption (the text of <paramref name="key"/>) on a pill of dark glass, sized to the caption.</summary>
+    public static UiText GlassLabel(RectTransform parent, string name, string key, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
     {
         var pill = Panel(parent, name + "Glass", Glass, size.Y * 0.5f);
         pill.RectTransform.SetAnchor(anchor, position, size);
-        return Label(pill.RectTransform, name, content, new Vector2(0.5f), Vector2.Zero, size, fontSize, Color.White);
+        return Caption(pill.RectTransform, name, key, new Vector2(0.5f), Vector2.Zero, size, fontSize, Color.White);
     }
 
     /// <summary>A picture, not catching the pointer, kept at its own aspect inside its square.</summary>
