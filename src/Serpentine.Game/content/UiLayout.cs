@@ -27,7 +27,7 @@ public static class UiLayout
     public static readonly string[] ScreensInDrawingOrder =
     {
         ScreenNames.StartPanel, ScreenNames.MainPanel, ScreenNames.NextLevelPanel, ScreenNames.RevivePanel,
-        ScreenNames.CustomizePanel, ScreenNames.DailyRewardPanel, ScreenNames.WorkshopPanel,
+        ScreenNames.CustomizePanel, ScreenNames.DailyRewardPanel, ScreenNames.WorkshopPanel, ScreenNames.SettingsPanel,
     };
 
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -60,6 +60,7 @@ public static class UiLayout
         BuildStartPanel(Screen(rt, ScreenNames.StartPanel));
         var levelProgress = BuildMainPanel(Screen(rt, ScreenNames.MainPanel));
         BuildDailyRewardPanel(Screen(rt, ScreenNames.DailyRewardPanel));
+        SettingsLayout.Build(Screen(rt, ScreenNames.SettingsPanel));
         var coinIcon = BuildGlobalPanel(rt);
         CustomizeLayout.Build(Screen(rt, ScreenNames.CustomizePanel), rt.Transform.Find(ScreenNames.GlobalPanel)?.GameObject);
         WorkshopLayout.Build(Screen(rt, ScreenNames.WorkshopPanel));
@@ -110,6 +111,10 @@ public static class UiLayout
         var vibrateOff = ScreenKit.Picture(vibrateFace, "notVibrateImage", UiArt.Icon(UiIcon.VibrationOff), Vector2.Zero, 80f);
         vibrateOff.GameObject.SetActive(false);
 
+        // Small, beside the two switches: the settings window holds them as well.
+        var settings = ScreenKit.RoundButton(screen, "btn_Settings", new Vector2(0f, 1f), new Vector2(324f, -40f), 116f, ScreenKit.Blue);
+        ScreenKit.Picture(ScreenKit.RoundButtonFace(settings), "Gear", UiArt.Icon(UiIcon.Gear), Vector2.Zero, 84f);
+
         var customize = ScreenKit.RoundButton(screen, "btn_Customize", new Vector2(0f, 0f), new Vector2(56f, 200f), 188f, ScreenKit.Orange);
         ScreenKit.Picture(ScreenKit.RoundButtonFace(customize), "Car", ScreenArt.Car, new Vector2(0f, 4f), 132f);
         ScreenKit.GlassLabel(screen, "CustomizeCaption", TextKeys.StartSkins, new Vector2(0f, 0f), new Vector2(80f, 84f), new Vector2(140f, 70f), 46f);
@@ -123,6 +128,7 @@ public static class UiLayout
         var panel = screen.GameObject.AddComponent<StartPanel>();
         panel.text_CurLevel = caption;
         panel.trans_Logo = logo.Transform;
+        panel.btn_Settings = settings;
         panel.btn_Sonance = sonance;
         panel.sonanceImage = sonanceOn.GameObject;
         panel.notSonanceImage = sonanceOff.GameObject;
@@ -133,7 +139,7 @@ public static class UiLayout
         panel.btn_DailyReward = daily;
     }
 
-    /// <summary>Over the road below the vehicle: a pressing hand and what to do, in Chinese and in English.</summary>
+    /// <summary>Over the road below the vehicle: a pressing hand and what to do.</summary>
     private static void BuildHoldPrompt(RectTransform screen)
     {
         var prompt = screen.CreateChild("HoldPrompt");
@@ -147,12 +153,14 @@ public static class UiLayout
 
         var bar = ScreenKit.Panel(prompt, "PromptBar", ScreenKit.Glass, 60f);
         bar.RectTransform.SetAnchor(Centre, new Vector2(0f, -110f), new Vector2(500f, 150f));
-        ScreenKit.Label(bar.RectTransform, "PromptText", "按住屏幕前进", Centre, new Vector2(0f, 22f), new Vector2(500f, 70f), 58f, Color.White);
-        ScreenKit.Label(bar.RectTransform, "PromptHint", "HOLD TO GO", Centre, new Vector2(0f, -38f), new Vector2(500f, 44f), 34f, ScreenKit.Gold);
+        var text = ScreenKit.Label(bar.RectTransform, "PromptText", string.Empty, Centre, new Vector2(0f, 22f), new Vector2(500f, 70f), 58f, Color.White);
+        var hint = ScreenKit.Label(bar.RectTransform, "PromptHint", string.Empty, Centre, new Vector2(0f, -38f), new Vector2(500f, 44f), 34f, ScreenKit.Gold);
 
         var motion = prompt.GameObject.AddComponent<HoldPrompt>();
         motion.hand = hand.Transform;
         motion.ripple = ripple;
+        motion.text_Prompt = text;
+        motion.text_Hint = hint;
     }
 
     /// <summary>The in-game display; returns the level progress bar, which the end-of-run screens take too.</summary>

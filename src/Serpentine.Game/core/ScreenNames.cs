@@ -29,6 +29,9 @@ public static class ScreenNames
     /// <summary>The players' own roads, opened from the start screen.</summary>
     public const string WorkshopPanel = "WorkshopPanel";
 
+    /// <summary>The settings window, over the start screen or the paused run.</summary>
+    public const string SettingsPanel = "SettingsPanel";
+
     /// <summary>The coin counter, over every screen.</summary>
     public const string GlobalPanel = "GlobalPanel";
 

@@ -26,6 +26,7 @@ public sealed class StartPanel : Behaviour
     public Button btn_Vibrate = null!;
     public GameObject vibrateImage = null!;
     public GameObject notVibrateImage = null!;
+    public Button? btn_Settings;
     public Button btn_Sonance = null!;
     public GameObject sonanceImage = null!;
     public GameObject notSonanceImage = null!;
@@ -35,6 +36,7 @@ public sealed class StartPanel : Behaviour
     private readonly Action onClickSonance;
     private readonly Action onClickDailyReward;
     private readonly Action writeLevel;
+    private readonly Action onClickSettings = SettingsPanel.Open;
 
     public StartPanel()
     {
@@ -51,6 +53,7 @@ public sealed class StartPanel : Behaviour
         btn_Vibrate.OnClick.AddListener(onClickVibrate);
         btn_Sonance.OnClick.AddListener(onClickSonance);
         btn_DailyReward.OnClick.AddListener(onClickDailyReward);
+        btn_Settings?.OnClick.AddListener(onClickSettings);
     }
 
     protected override void OnEnable()
@@ -62,6 +65,7 @@ public sealed class StartPanel : Behaviour
         notVibrateImage.SetActive(!VibrateManager.isVibrate);
         ShowCaption();
         Localization.Changed += writeLevel;
+        ShowSwitches();
 
         // A show soon after a hide replays the pop-in rather than finishing the old one.
         Tween.Kill(trans_Logo);
@@ -84,16 +88,23 @@ public sealed class StartPanel : Behaviour
 
     private void OnClickBtnVibrate()
     {
-        var on = VibrateManager.ChangeVibrateState();
-        vibrateImage.SetActive(on);
-        notVibrateImage.SetActive(!on);
+        VibrateManager.ChangeVibrateState();
+        ShowSwitches();
     }
 
     private void OnClickBtnSonance()
     {
-        var on = AudioManager.ChangeSonanceState();
-        sonanceImage.SetActive(on);
-        notSonanceImage.SetActive(!on);
+        AudioManager.ChangeSonanceState();
+        ShowSwitches();
+    }
+
+    /// <summary>The sound and vibration pictures as the flags stand, however they were last switched.</summary>
+    public void ShowSwitches()
+    {
+        sonanceImage.SetActive(AudioManager.isSonance);
+        notSonanceImage.SetActive(!AudioManager.isSonance);
+        vibrateImage.SetActive(VibrateManager.isVibrate);
+        notVibrateImage.SetActive(!VibrateManager.isVibrate);
     }
 
     private void OnClickBtnDailyReward()

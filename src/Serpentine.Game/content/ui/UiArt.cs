@@ -32,6 +32,20 @@ public static class UiArt
 
     private static Vector2 V(float x, float y) => new(x, y);
 
+    /// <summary>Eight short rounded teeth round the gear's ring.</summary>
+    private static ShapeField GearTeeth()
+    {
+        var teeth = new ShapeField[8];
+        for (var i = 0; i < teeth.Length; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            teeth[i] = Shapes.Capsule(V(50, 50) + d * 32f, V(50, 50) + d * 41f, 7.5f);
+        }
+
+        return Shapes.Union(teeth);
+    }
+
     private static void PaintIcon(SpritePainter p, UiIcon icon)
     {
         switch (icon)
@@ -108,6 +122,9 @@ public static class UiArt
                 break;
             case UiIcon.Check:
                 p.Fill(Shapes.Polyline(8f, V(18, 52), V(40, 28), V(82, 74)), Color.White);
+                break;
+            case UiIcon.Gear:
+                p.Fill(Shapes.Union(Shapes.Ring(V(50, 50), 24, 16), GearTeeth()), Color.White);
                 break;
             case UiIcon.Star:
                 p.Fill(Shapes.Grow(Shapes.Star(V(50, 47), 44, 19), 3), UiPalette.GoldDark);

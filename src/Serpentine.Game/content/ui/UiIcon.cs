@@ -17,4 +17,5 @@ public enum UiIcon
     ArrowRight,
     Check,
     Star,
+    Gear,
 }
