@@ -6,6 +6,7 @@ using Serpentine.Desktop.Rendering;
 using Serpentine.Desktop.Text;
 using Serpentine.Game.Ads;
 using Serpentine.Game.Ads.Network;
+using Serpentine.Game.Lang;
 using GameColor = Serpentine.Engine.MathUtil.Color;
 using Rectangle = Raylib_cs.Rectangle;
 using RlColor = Raylib_cs.Color;
@@ -229,7 +230,7 @@ public sealed class AdvertOverlay : IViewOverlay, IAdvertScreen
         var u = layout.Unit;
         var badge = layout.Badge;
         Raylib.DrawRectangleRounded(Rect(badge), 0.5f, 8, new RlColor(0, 0, 0, 110));
-        DrawCentered(text, "广告 AD", new Vector2(badge.X + badge.Width * 0.5f, badge.Y + badge.Height * 0.5f), 34f * u, White);
+        DrawCentered(text, Localization.Text(TextKeys.AdvertBadge), new Vector2(badge.X + badge.Width * 0.5f, badge.Y + badge.Height * 0.5f), 34f * u, White);
 
         var center = layout.RingCenter;
         var r = layout.RingRadius;
@@ -245,11 +246,11 @@ public sealed class AdvertOverlay : IViewOverlay, IAdvertScreen
 
             var skip = layout.Skip;
             Raylib.DrawRectangleRounded(Rect(skip), 1f, 12, new RlColor(0, 0, 0, _armed == Control.Skip ? 170 : 110));
-            var words = p.Kind == AdvertKind.RewardedVideo ? "Skip · no reward" : "Skip";
+            var words = Localization.Text(p.Kind == AdvertKind.RewardedVideo ? TextKeys.AdvertSkipNoReward : TextKeys.AdvertSkip);
             DrawCentered(text, words, new Vector2(skip.X + skip.Width * 0.5f, skip.Y + skip.Height * 0.5f), 34f * u, White);
             if (p.Kind == AdvertKind.RewardedVideo)
             {
-                DrawCentered(text, "Watch to the end for your reward", new Vector2(layout.View.X * 0.5f, center.Y + r + 70f * u), 40f * u, White.WithAlpha(0.9f));
+                DrawCentered(text, Localization.Text(TextKeys.AdvertWatchToEnd), new Vector2(layout.View.X * 0.5f, center.Y + r + 70f * u), 40f * u, White.WithAlpha(0.9f));
             }
 
             return;
@@ -264,7 +265,7 @@ public sealed class AdvertOverlay : IViewOverlay, IAdvertScreen
         if (p.Kind == AdvertKind.RewardedVideo)
         {
             text.Bold = true;
-            DrawCentered(text, "奖励已获得 · Reward earned", new Vector2(layout.View.X * 0.5f, center.Y + r + 70f * u), 44f * u, White);
+            DrawCentered(text, Localization.Text(TextKeys.AdvertRewardEarned), new Vector2(layout.View.X * 0.5f, center.Y + r + 70f * u), 44f * u, White);
             text.Bold = false;
         }
     }

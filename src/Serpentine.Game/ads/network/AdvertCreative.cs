@@ -1,26 +1,33 @@
 using Serpentine.Engine.MathUtil;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Game.Ads.Network;
 
 /// <summary>The content of one local advert: a made-up product with its words and colours.</summary>
 public sealed class AdvertCreative
 {
-    public AdvertCreative(string product, string tagline, string callToAction, Color primary, Color secondary, AdvertEmblem emblem)
+    private readonly string productKey;
+    private readonly string taglineKey;
+    private readonly string actionKey;
+
+    /// <summary>Product <paramref name="index"/> of the string table's made-up ones, in these colours.</summary>
+    public AdvertCreative(int index, Color primary, Color secondary, AdvertEmblem emblem)
     {
-        Product = product;
-        Tagline = tagline;
-        CallToAction = callToAction;
+        productKey = TextKeys.AdvertProduct(index);
+        taglineKey = TextKeys.AdvertTagline(index);
+        actionKey = TextKeys.AdvertAction(index);
         Primary = primary;
         Secondary = secondary;
         Emblem = emblem;
     }
 
-    public string Product { get; }
+    /// <summary>The product's name in the chosen language.</summary>
+    public string Product => Localization.Text(productKey);
 
-    public string Tagline { get; }
+    public string Tagline => Localization.Text(taglineKey);
 
     /// <summary>The words on the advert's button.</summary>
-    public string CallToAction { get; }
+    public string CallToAction => Localization.Text(actionKey);
 
     /// <summary>Background gradient from top to bottom.</summary>
     public Color Primary { get; }
