@@ -80,16 +80,23 @@ public static class Localization
     /// <summary>The text of <paramref name="key"/> in the language in use.</summary>
     public static string Text(string key) => TextIn(Current, key);
 
-    public static string TextIn(Language language, string key)
+    public static string TextIn(Language language, string key) => Resolve(TableOf(language), LanguageCodes.Of(language), key);
+
+    /// <summary>
+    /// <paramref name="key"/>'s text in <paramref name="table"/> (the texts of the language
+    /// <paramref name="code"/>); when it has none, the Chinese text, or the key itself when
+    /// Chinese lacks it too, and the log names the key the first time.
+    /// </summary>
+    public static string Resolve(IReadOnlyDictionary<string, string> table, string code, string key)
     {
-        if (TableOf(language).TryGetValue(key, out var text))
+        if (table.TryGetValue(key, out var text))
         {
             return text;
         }
 
         if (Reported.Add(key))
         {
-            Log.Warning("missing text '" + key + "' in " + LanguageCodes.Of(language));
+            Log.Warning("missing text '" + key + "' in " + code);
         }
 
         return ChineseTexts.Entries.TryGetValue(key, out var chinese) ? chinese : key;
