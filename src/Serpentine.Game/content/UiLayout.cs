@@ -96,8 +96,8 @@ public static class UiLayout
         ScreenKit.Picture(logo, "Emblem", ScreenArt.Logo, new Vector2(0f, 80f), 660f);
         ScreenKit.RaisedLabel(logo, "Title", TextKeys.GameTitle, Centre, new Vector2(0f, -150f), new Vector2(1000f, 150f), 124f, ScreenKit.Orange);
 
-        var ribbon = ScreenKit.Slab(screen, "LevelCaption", Top, new Vector2(0f, -700f), new Vector2(420f, 128f), ScreenKit.Orange, 64f);
-        var caption = ScreenKit.Label(ribbon.RectTransform, "text_CurLevel", "第 1 关", Centre, Vector2.Zero, new Vector2(420f, 128f), 80f, Color.White);
+        var ribbon = ScreenKit.Slab(screen, "LevelCaption", Top, new Vector2(0f, -700f), new Vector2(460f, 128f), ScreenKit.Orange, 64f);
+        var caption = ScreenKit.Label(ribbon.RectTransform, "text_CurLevel", "第 1 关", Centre, Vector2.Zero, new Vector2(460f, 128f), 80f, Color.White);
 
         var sonance = ScreenKit.RoundButton(screen, "btn_Sonance", new Vector2(0f, 1f), new Vector2(36f, -40f), 116f, ScreenKit.Blue);
         var sonanceFace = ScreenKit.RoundButtonFace(sonance);
@@ -121,7 +121,7 @@ public static class UiLayout
 
         var daily = ScreenKit.RoundButton(screen, "btn_DailyReward", new Vector2(1f, 0f), new Vector2(-56f, 200f), 188f, ScreenKit.Green);
         ScreenKit.Picture(ScreenKit.RoundButtonFace(daily), "Gift", UiArt.Icon(UiIcon.Gift), new Vector2(0f, 6f), 128f);
-        ScreenKit.GlassLabel(screen, "DailyRewardCaption", TextKeys.StartDailyReward, new Vector2(1f, 0f), new Vector2(-30f, 84f), new Vector2(236f, 70f), 46f);
+        ScreenKit.GlassLabel(screen, "DailyRewardCaption", TextKeys.StartDailyReward, new Vector2(1f, 0f), new Vector2(-30f, 84f), new Vector2(256f, 70f), 46f);
         OnlineRewardLayout.Build(screen);
         WorkshopLayout.BuildStartButtons(screen, RectTransform.Of(ribbon.Transform.Parent!.GameObject));
 

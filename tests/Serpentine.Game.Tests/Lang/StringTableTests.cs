@@ -107,7 +107,7 @@ public sealed partial class StringTableTests
     [InlineData(TextKeys.FailProgress, 0.4567f, "完成 45.7%", "Done 45.7%")]
     [InlineData(TextKeys.DailyDay, 3, "Day 3", "Day 3")]
     [InlineData(TextKeys.DailyComeBack, "05:59:59", "05:59:59 后返回游戏领取奖励", "Next reward in 05:59:59")]
-    [InlineData(TextKeys.DailyPrize, "decoration", "你获得了 decoration!", "You got a decoration!")]
+    [InlineData(TextKeys.DailyPrize, "scenery", "你获得了 scenery!", "New scenery!")]
     [InlineData(TextKeys.ClaimOnly, 150, "不用了，只领 150", "No thanks, just 150")]
     public void Formatted_texts_read_as_the_game_words_them(string key, object arg, string chinese, string english)
     {

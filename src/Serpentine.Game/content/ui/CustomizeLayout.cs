@@ -239,7 +239,7 @@ public static class CustomizeLayout
         ScreenKit.AdvertMark(face);
         ScreenKit.Picture(face, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-120f, 0f), 90f);
         ScreenKit.Picture(face, "Coin", UiArt.Icon(UiIcon.Coin), new Vector2(-20f, 0f), 70f);
-        ScreenKit.Label(face, "Amount", "+" + coins.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(90f, 0f), new Vector2(180f, 90f), 64f, Color.White, align: TextAnchor.MiddleLeft);
+        ScreenKit.Label(face, "Amount", "+" + coins.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(100f, 0f), new Vector2(200f, 90f), 64f, Color.White, align: TextAnchor.MiddleLeft);
         return button;
     }
 

@@ -16,9 +16,9 @@ public static class SettingsLayout
     public static readonly Vector2 CardSize = new(980f, 1640f);
 
     /// <summary>Where a row's name sits: the left half of the card, read from its left edge.</summary>
-    public static readonly Vector2 RowLabelSize = new(440f, 90f);
+    public static readonly Vector2 RowLabelSize = new(600f, 90f);
 
-    private const float RowLabelX = -230f;
+    private const float RowLabelX = -150f;
     private const float ChoiceHeight = 120f;
 
     private static readonly Vector2 Centre = new(0.5f);
