@@ -90,7 +90,7 @@ public static class Program
         {
             // Nothing of the other game's folder is touched, not even its leftovers.
             Console.Error.WriteLine("error: " + data.InUseMessage);
-            return options.Headless ? 1 : FolderInUseWindow.Show(options, data.InUseMessage);
+            return options.Headless ? 1 : FolderInUseWindow.Show(options, data.Label);
         }
 
         var store = data.Store!;

@@ -1,4 +1,5 @@
 using Serpentine.Engine.Prefs;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Desktop.Hosting;
 
@@ -14,14 +15,16 @@ public static class FolderInUseWindow
 
     private const string SceneName = "FolderInUse";
 
-    /// <summary>Shows the message; answers the exit code, 1.</summary>
-    public static int Show(DesktopOptions options, string message)
+    /// <summary>Shows the message about the folder <paramref name="label"/> names, in the game's language; answers the exit code, 1.</summary>
+    public static int Show(DesktopOptions options, string label)
     {
+        // Written once the window's runtime has chosen the language, then kept: the overlay measures it once.
+        string? message = null;
         var bootstrap = new GameBootstrap(
             "serpentine",
             runtime => runtime.Scenes.Register(SceneName, _ => { }),
             SceneName,
-            host => host.AddOverlay(new NoticeOverlay(() => message, centred: true)));
+            host => host.AddOverlay(new NoticeOverlay(() => message ??= Localization.Format(TextKeys.FolderInUse, label), centred: true)));
         var shown = options with
         {
             Frames = Math.Min(options.Frames ?? Frames, Frames),

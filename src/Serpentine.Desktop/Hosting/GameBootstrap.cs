@@ -4,6 +4,7 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.Prefs;
 using Serpentine.Game;
 using Serpentine.Game.Content;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Desktop.Hosting;
 
@@ -52,12 +53,9 @@ public sealed class GameBootstrap
         : options.DevScript != null || options.BenchRenderFrames != null ? Scripted
         : Default;
 
-    /// <summary>Shown on screen while the store cannot write, so a player is not surprised by lost progress later.</summary>
-    public const string NotSavingNote = "Progress is not being saved";
-
     private static void AttachInterface(DesktopHost host)
     {
         host.AddOverlay(new UiOverlay());
-        host.AddOverlay(new NoticeOverlay(() => host.Runtime.Prefs is FilePreferenceStore { SaveProblem: not null } ? NotSavingNote : null, centred: false));
+        host.AddOverlay(new NoticeOverlay(() => host.Runtime.Prefs is FilePreferenceStore { SaveProblem: not null } ? Localization.Text(TextKeys.NotSaving) : null, centred: false));
     }
 }

@@ -70,6 +70,9 @@ public static class ChineseTexts
         [TextKeys.AdvertWatchToEnd] = "看完广告即可获得奖励",
         [TextKeys.AdvertRewardEarned] = "奖励已获得",
 
+        [TextKeys.NotSaving] = "进度未能保存",
+        [TextKeys.FolderInUse] = "{0} 正被另一个 Serpentine 游戏使用，同一时间只有一个游戏能在这里保存进度。请关闭另一个游戏，或用 --data-dir 选择别的文件夹。",
+
         [TextKeys.SettingsTitle] = "设置",
         [TextKeys.SettingsLanguage] = "语言",
         [TextKeys.SettingsSound] = "声音",

@@ -70,6 +70,9 @@ public static class EnglishTexts
         [TextKeys.AdvertWatchToEnd] = "Watch to the end for your reward",
         [TextKeys.AdvertRewardEarned] = "Reward earned",
 
+        [TextKeys.NotSaving] = "Progress is not being saved",
+        [TextKeys.FolderInUse] = "{0} is in use by another Serpentine game; only one game at a time can keep its progress there. Close the other one, or choose another folder with --data-dir.",
+
         [TextKeys.SettingsTitle] = "Settings",
         [TextKeys.SettingsLanguage] = "Language",
         [TextKeys.SettingsSound] = "Sound",

@@ -73,6 +73,9 @@ public static class TextKeys
     public const string AdvertWatchToEnd = "advert.watch_to_end";
     public const string AdvertRewardEarned = "advert.reward_earned";
 
+    public const string NotSaving = "notice.not_saving";
+    public const string FolderInUse = "notice.folder_in_use";
+
     public const string SettingsTitle = "settings.title";
     public const string SettingsLanguage = "settings.language";
     public const string SettingsSound = "settings.sound";
