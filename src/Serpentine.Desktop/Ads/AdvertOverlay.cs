@@ -277,7 +277,7 @@ public sealed class AdvertOverlay : IViewOverlay, IAdvertScreen
         Raylib.DrawRectangleRounded(Rect(bar), 1f, 6, new RlColor(255, 255, 255, 60));
         var done = p.Duration > 0f ? p.Elapsed / p.Duration : 1f;
         Raylib.DrawRectangleRounded(Rect(bar.X, bar.Y, MathF.Max(bar.Height, bar.Width * done), bar.Height), 1f, 6, Rl(White));
-        DrawCentered(text, "Local advert network · a made-up product", new Vector2(layout.View.X * 0.5f, bar.Y - 50f * u), 30f * u, White.WithAlpha(0.75f));
+        DrawCentered(text, Localization.Text(TextKeys.AdvertFooter), new Vector2(layout.View.X * 0.5f, bar.Y - 50f * u), 30f * u, White.WithAlpha(0.75f));
     }
 
     private string CountText(AdvertPlayback p)

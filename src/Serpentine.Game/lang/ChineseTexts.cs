@@ -69,6 +69,7 @@ public static class ChineseTexts
         [TextKeys.AdvertSkipNoReward] = "跳过 · 无奖励",
         [TextKeys.AdvertWatchToEnd] = "看完广告即可获得奖励",
         [TextKeys.AdvertRewardEarned] = "奖励已获得",
+        [TextKeys.AdvertFooter] = "本地广告网络 · 虚构的产品",
 
         [TextKeys.NotSaving] = "进度未能保存",
         [TextKeys.FolderInUse] = "{0} 正被另一个 Serpentine 游戏使用，同一时间只有一个游戏能在这里保存进度。请关闭另一个游戏，或用 --data-dir 选择别的文件夹。",

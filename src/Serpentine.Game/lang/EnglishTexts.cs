@@ -69,6 +69,7 @@ public static class EnglishTexts
         [TextKeys.AdvertSkipNoReward] = "Skip · no reward",
         [TextKeys.AdvertWatchToEnd] = "Watch to the end for your reward",
         [TextKeys.AdvertRewardEarned] = "Reward earned",
+        [TextKeys.AdvertFooter] = "Local advert network · a made-up product",
 
         [TextKeys.NotSaving] = "Progress is not being saved",
         [TextKeys.FolderInUse] = "{0} is in use by another Serpentine game; only one game at a time can keep its progress there. Close the other one, or choose another folder with --data-dir.",

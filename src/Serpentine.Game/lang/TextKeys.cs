@@ -72,6 +72,7 @@ public static class TextKeys
     public const string AdvertSkipNoReward = "advert.skip_no_reward";
     public const string AdvertWatchToEnd = "advert.watch_to_end";
     public const string AdvertRewardEarned = "advert.reward_earned";
+    public const string AdvertFooter = "advert.footer";
 
     public const string NotSaving = "notice.not_saving";
     public const string FolderInUse = "notice.folder_in_use";
