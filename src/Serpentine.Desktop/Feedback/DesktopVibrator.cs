@@ -1,12 +1,14 @@
 using Serpentine.Desktop.Hosting;
 using Serpentine.Engine.Core;
 using Serpentine.Game.Feedback;
+using Serpentine.Game.Settings;
 
 namespace Serpentine.Desktop.Feedback;
 
 /// <summary>
 /// The desktop's vibrator: a vibration of N ms shakes the game view by a few pixels for N ms.
-/// A desktop always "has" this vibrator.
+/// A desktop always "has" this vibrator. A player who asked for reduced motion feels nothing:
+/// the view keeps still.
 /// </summary>
 public sealed class DesktopVibrator : IVibratorService
 {
@@ -42,5 +44,5 @@ public sealed class DesktopVibrator : IVibratorService
     {
     }
 
-    private static int ToShake(long milliseconds) => (int)Math.Clamp(milliseconds, 0L, int.MaxValue);
+    private static int ToShake(long milliseconds) => PlayerSettings.ReducedMotion ? 0 : (int)Math.Clamp(milliseconds, 0L, int.MaxValue);
 }

@@ -121,14 +121,7 @@ public sealed class DesktopHost : IViewShake, IViewShaker
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
     /// <summary>Shakes the view for <paramref name="milliseconds"/>: the desktop's vibration.</summary>
-    /// <summary>Shakes the view, except for a player who asked for reduced motion.</summary>
-    public void Shake(int milliseconds)
-    {
-        if (!PlayerSettings.ReducedMotion)
-        {
-            _shake.Shake(milliseconds);
-        }
-    }
+    public void Shake(int milliseconds) => _shake.Shake(milliseconds);
 
     /// <summary>Keeps the app paused while something covers the game (the advert card), as losing focus does.</summary>
     public void HoldPause(bool hold) => _held = hold;

@@ -42,6 +42,12 @@ public static class Localization
                 return language;
             }
 
+            if (Runtime.CurrentOrNull == null)
+            {
+                // Nothing stored to read without a game: the game's own language.
+                return Language.Chinese;
+            }
+
             LanguageCodes.TryParse(Preferences.GetString(LanguageKey, LanguageCodes.Chinese), out var stored);
             current = stored;
             return stored;

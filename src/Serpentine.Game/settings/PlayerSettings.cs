@@ -29,7 +29,8 @@ public static class PlayerSettings
     /// <summary>No view shake, no wobbling or pulsing buttons, short pop-ins and coin flights.</summary>
     public static bool ReducedMotion
     {
-        get => reducedMotion ??= Preferences.GetInt(ReducedMotionKey, 0) == 1;
+        // With no game running (a tool, a test of one part) nothing is stored: the defaults.
+        get => Runtime.CurrentOrNull == null ? reducedMotion ?? false : reducedMotion ??= Preferences.GetInt(ReducedMotionKey, 0) == 1;
         set
         {
             if (ReducedMotion == value)
@@ -46,7 +47,8 @@ public static class PlayerSettings
     /// <summary>Hold to go (the default) or tap to go, tap to brake; an unknown stored value reads as the default.</summary>
     public static HoldMode HoldMode
     {
-        get => holdMode ??= Preferences.GetInt(HoldModeKey, 0) == (int)HoldMode.TapToGo ? HoldMode.TapToGo : HoldMode.HoldToGo;
+        get => Runtime.CurrentOrNull == null ? holdMode ?? HoldMode.HoldToGo
+            : holdMode ??= Preferences.GetInt(HoldModeKey, 0) == (int)HoldMode.TapToGo ? HoldMode.TapToGo : HoldMode.HoldToGo;
         set
         {
             if (HoldMode == value)

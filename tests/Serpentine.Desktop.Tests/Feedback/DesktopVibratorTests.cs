@@ -2,6 +2,7 @@ using Serpentine.Desktop.Feedback;
 using Serpentine.Desktop.Hosting;
 using Serpentine.Engine.Hosting;
 using Serpentine.Game.Feedback;
+using Serpentine.Game.Settings;
 
 namespace Serpentine.Desktop.Tests.Feedback;
 
@@ -22,6 +23,29 @@ public sealed class DesktopVibratorTests
         EasyVibro.Cancel();
 
         Assert.Equal(new[] { 30, 50, 100 }, view.Shakes);
+    }
+
+    [Fact]
+    public void Under_reduced_motion_no_vibration_shakes_the_view()
+    {
+        var host = new HeadlessHost();
+        var shake = new ViewShake();
+        DesktopVibrator.Install(host.Runtime, shake);
+        PlayerSettings.ReducedMotion = true;
+        try
+        {
+            VibrateManager.Vibrate50();
+            EasyVibro.Vibrate(new long[] { 0, 40, 100, 60 }, 0);
+            shake.Advance(0.02);
+
+            Assert.False(shake.Active);
+            Assert.Equal(System.Numerics.Vector2.Zero, shake.Offset(1124f));
+        }
+        finally
+        {
+            // The next test may shake a view without a runtime of its own.
+            PlayerSettings.ReducedMotion = false;
+        }
     }
 
     [Fact]

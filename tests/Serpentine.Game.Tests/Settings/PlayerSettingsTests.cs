@@ -128,6 +128,22 @@ public sealed class PlayerSettingsTests
     }
 
     [Fact]
+    public void The_five_times_button_pulses_only_without_reduced_motion_and_stops_when_it_is_switched_on()
+    {
+        var game = new EndScreens.EndScreensHost().AdsLoaded();
+        game.FinishLevel();
+        var button = game.Next.btn_ClaimQuituple.Transform;
+        Assert.True(Scales(game, button), "the advert button does not pulse");
+
+        PlayerSettings.ReducedMotion = true;
+        Assert.Equal(Vector3.One, button.LocalScale);
+        Assert.False(Scales(game, button));
+
+        PlayerSettings.ReducedMotion = false;
+        Assert.True(Scales(game, button));
+    }
+
+    [Fact]
     public void Tap_to_go_drives_the_vehicle_exactly_as_holding_does_through_the_same_pointer()
     {
         var held = Drive(HoldMode.HoldToGo, tap: false);
@@ -165,6 +181,19 @@ public sealed class PlayerSettingsTests
         }
 
         return (going, s.Scene.Vehicle.Speed);
+    }
+
+    private static bool Scales(EndScreens.EndScreensHost game, Serpentine.Engine.Core.Transform t)
+    {
+        var before = t.LocalScale;
+        var moved = false;
+        for (var i = 0; i < 6; i++)
+        {
+            game.Step();
+            moved |= t.LocalScale != before;
+        }
+
+        return moved;
     }
 
     private static bool Moves(ScreensHost s, Serpentine.Engine.Core.Transform t)
