@@ -97,22 +97,24 @@ public sealed class DataFolderRunTests : IDisposable
         var readOnly = Path.Combine(_root, "read-only");
         Directory.CreateDirectory(readOnly);
         File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        var dark = new int[2];
-        var folders = new[] { readOnly, Data };
-        for (var i = 0; i < 2; i++)
+        // The note in each language (English wider than the counted strip), then none.
+        var runs = new[] { (readOnly, "en"), (readOnly, "zh"), (Data, "en") };
+        var dark = new int[runs.Length];
+        for (var i = 0; i < runs.Length; i++)
         {
             var shot = Path.Combine(_root, "note-" + i + ".png");
             // The launch advert's five seconds and the autopilot's look at it take some 340 of the
             // frames, however fast the machine draws; by frame 900 the autopilot is well into the level.
-            var run = GameProcess.Run(State, Patience, "--autoplay", "--frames", "900", "--screenshot", shot, "--data-dir", folders[i]);
+            var run = GameProcess.Run(State, Patience, "--autoplay", "--frames", "900", "--screenshot", shot, "--data-dir", runs[i].Item1, "--lang", runs[i].Item2);
             Assert.True(run.Code == 0, run.Err);
 
             // The note's dark panel sits below the level bar, in the middle of the view.
             dark[i] = Count(PngImage.Load(shot), 150, 185, 390, 240, p => p.R < 90 && p.G < 90 && p.B < 130);
         }
 
-        Assert.True(dark[0] > 6_000, dark[0] + " dark pixels where the note should be");
-        Assert.True(dark[1] < 1_000, dark[1] + " dark pixels there with nothing to note");
+        Assert.True(dark[0] > 6_000, dark[0] + " dark pixels where the English note should be");
+        Assert.True(dark[1] > 3_000, dark[1] + " dark pixels where the Chinese note should be");
+        Assert.True(dark[2] < 1_000, dark[2] + " dark pixels there with nothing to note");
     }
 
     public static TheoryData<string, string> Unwritable => new()

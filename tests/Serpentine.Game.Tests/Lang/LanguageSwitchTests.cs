@@ -109,7 +109,7 @@ public sealed partial class LanguageSwitchTests
         s.Tap(s.Start.btn_DailyReward);
         Assert.True(daily.panel.ActiveSelf);
         texts = ShownTexts();
-        Assert.Contains("Daily rewards", texts);
+        Assert.Contains("Daily gifts", texts);
         Assert.Contains("Day 1", texts);
         Assert.Contains("Your reward is ready!", texts);
         Assert.DoesNotContain(texts, t => Cjk().IsMatch(t));
