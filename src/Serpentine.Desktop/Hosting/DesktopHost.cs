@@ -354,8 +354,9 @@ public sealed class DesktopHost : IViewShake, IViewShaker
         }
     }
 
-    /// <summary>A run is under way: the pointer drives the vehicle rather than the menus.</summary>
-    private static bool InRun => Serpentine.Game.Core.GameManager.Instance is { IsDestroyed: false, hasStart: true, hasReachFinal: false };
+    /// <summary>A run is under way and no menu is over it: the pointer drives the vehicle rather than buttons.</summary>
+    private static bool InRun =>
+        Serpentine.Game.Core.GameManager.Instance is { IsDestroyed: false, hasStart: true, hasReachFinal: false } && !Serpentine.Game.UI.SettingsPanel.IsOpen;
 
     /// <summary>The window's input and one game frame, whatever the clock says: the real loop's steps, for runs that set their own pace.</summary>
     internal void StepOneFrame()

@@ -11,7 +11,8 @@ namespace Serpentine.Game.UI;
 /// The settings window, over whatever screen opened it (the start screen's gear, the pause
 /// overlay): the language, the sound and vibration switches (the same ones as the start
 /// screen's, not stored), reduced motion and the hold mode (both stored). Nothing here
-/// changes how a level plays.
+/// changes how a level plays. Opened during a run, it holds game time still until it closes,
+/// so nothing moves behind it.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
@@ -34,6 +35,11 @@ public sealed class SettingsPanel : Behaviour
     private readonly Action chooseTap;
     private readonly Action close;
 
+    // The time scale a run had when the window opened over it; null when it opened outside a run.
+    private float? heldTimeScale;
+
+    static SettingsPanel() => StaticState.Register(() => IsOpen = false);
+
     public SettingsPanel()
     {
         refresh = Refresh;
@@ -46,6 +52,9 @@ public sealed class SettingsPanel : Behaviour
         chooseTap = () => PlayerSettings.HoldMode = HoldMode.TapToGo;
         close = Close;
     }
+
+    /// <summary>True while the window is shown: the pointer works its buttons, not the vehicle.</summary>
+    public static bool IsOpen { get; private set; }
 
     /// <summary>Shows the window over the screens already shown.</summary>
     public static void Open() => UIManager.Instance?.ShowPanel(ScreenNames.SettingsPanel, true);
@@ -66,6 +75,13 @@ public sealed class SettingsPanel : Behaviour
 
     protected override void OnEnable()
     {
+        IsOpen = true;
+        if (GameManager.Instance is { IsDestroyed: false, hasStart: true, hasReachFinal: false })
+        {
+            heldTimeScale = Time.TimeScale;
+            Time.TimeScale = 0f;
+        }
+
         Localization.Changed += refresh;
         PlayerSettings.Changed += refresh;
         Refresh();
@@ -73,6 +89,13 @@ public sealed class SettingsPanel : Behaviour
 
     protected override void OnDisable()
     {
+        IsOpen = false;
+        if (heldTimeScale is { } scale)
+        {
+            Time.TimeScale = scale;
+            heldTimeScale = null;
+        }
+
         Localization.Changed -= refresh;
         PlayerSettings.Changed -= refresh;
     }

@@ -144,6 +144,34 @@ public sealed class PlayerSettingsTests
     }
 
     [Fact]
+    public void Opened_during_a_run_the_window_holds_game_time_still_until_it_closes()
+    {
+        var s = new ScreensHost(road: 2000f);
+        s.PressToStart();
+        s.Step(30);
+        var follower = s.Scene.Follower;
+        var travelled = follower.Progress;
+        Assert.True(travelled > 0f);
+
+        SettingsPanel.Open();
+        Assert.True(SettingsPanel.IsOpen);
+        s.Step(60);
+        Assert.Equal(travelled, follower.Progress);
+        Assert.Equal(0f, Serpentine.Engine.Core.Time.TimeScale);
+
+        s.Screen("SettingsPanel").GetComponent<SettingsPanel>()!.Close();
+        Assert.False(SettingsPanel.IsOpen);
+        Assert.Equal(1f, Serpentine.Engine.Core.Time.TimeScale);
+        s.Step(30);
+        Assert.True(follower.Progress > travelled);
+
+        // Outside a run (here after a fail) the window leaves time alone.
+        s.Game.GameFail();
+        s.Switcher.ShowPanel("SettingsPanel", true);
+        Assert.Equal(1f, Serpentine.Engine.Core.Time.TimeScale);
+    }
+
+    [Fact]
     public void Tap_to_go_drives_the_vehicle_exactly_as_holding_does_through_the_same_pointer()
     {
         var held = Drive(HoldMode.HoldToGo, tap: false);
