@@ -61,6 +61,8 @@ public static class DesktopProcess
         };
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
+        // A first start takes its language from the locale: these games start in Chinese wherever the tests run.
+        info.Environment["LC_ALL"] = "C.UTF-8";
 
         using var server = windowed ? VirtualDisplay.Start() : null;
         if ((server?.Display ?? display) is { } shown)

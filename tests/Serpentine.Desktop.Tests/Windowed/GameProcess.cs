@@ -65,6 +65,8 @@ public sealed class GameProcess : IDisposable
         };
         info.Environment["XDG_STATE_HOME"] = stateHome;
         info.Environment.Remove("WAYLAND_DISPLAY");
+        // A first start takes its language from the locale: these games start in Chinese wherever the tests run.
+        info.Environment["LC_ALL"] = "C.UTF-8";
         info.ArgumentList.Add("--default-signal=INT");
         info.ArgumentList.Add("dotnet");
         info.ArgumentList.Add(DesktopProcess.ExecutablePath());
