@@ -1,4 +1,5 @@
 using Serpentine.Desktop.Hosting;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Desktop.Tests.Hosting;
 
@@ -32,6 +33,16 @@ public sealed class CommandLineTests
         Assert.Equal(30, o.HoldFromFrame);
     }
 
+    [Theory]
+    [InlineData("zh", Language.Chinese)]
+    [InlineData("en", Language.English)]
+    [InlineData("EN", Language.English)]
+    public void The_language_option_takes_zh_or_en(string code, Language language)
+    {
+        Assert.Equal(language, Parse("--lang", code).Language);
+        Assert.Null(Parse().Language);
+    }
+
     [Fact]
     public void The_bench_and_headless_options_are_read()
     {
@@ -62,6 +73,8 @@ public sealed class CommandLineTests
     [InlineData("--hold-from-frame", "-1")]
     [InlineData("--headless", "--hold-from-frame", "5")]
     [InlineData("stray")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--lang")]
     public void Unknown_or_malformed_options_are_errors_with_the_usage(params string[] args)
     {
         var outcome = DesktopCommandLine.Parse(args);
