@@ -29,6 +29,10 @@ public static class ChineseTexts
         [TextKeys.BonusChestOpen] = "打开宝箱",
         [TextKeys.Skip] = "跳过",
 
+        [TextKeys.ChestTitle] = "幸运宝箱",
+        [TextKeys.ChestGrandPrize] = "大奖",
+        [TextKeys.ChestLeave] = "离开",
+
         [TextKeys.FailTitle] = "挑战失败",
         [TextKeys.FailProgress] = "完成 {0:P1}",
         [TextKeys.Revive] = "复活",

@@ -29,6 +29,10 @@ public static class EnglishTexts
         [TextKeys.BonusChestOpen] = "Open",
         [TextKeys.Skip] = "Skip",
 
+        [TextKeys.ChestTitle] = "Lucky chest",
+        [TextKeys.ChestGrandPrize] = "Jackpot",
+        [TextKeys.ChestLeave] = "Leave",
+
         [TextKeys.FailTitle] = "Crashed!",
         [TextKeys.FailProgress] = "Done {0:P1}",
         [TextKeys.Revive] = "Revive",

@@ -32,6 +32,10 @@ public static class TextKeys
     public const string BonusChestOpen = "bonus_chest.open";
     public const string Skip = "common.skip";
 
+    public const string ChestTitle = "chest.title";
+    public const string ChestGrandPrize = "chest.grand_prize";
+    public const string ChestLeave = "chest.leave";
+
     public const string FailTitle = "fail.title";
     public const string FailProgress = "fail.progress";
     public const string Revive = "fail.revive";

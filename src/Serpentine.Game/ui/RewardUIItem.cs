@@ -5,6 +5,7 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.Resources;
 using Serpentine.Engine.UI;
 using Serpentine.Tweening;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Game.UI;
 
@@ -65,7 +66,7 @@ public sealed class RewardUIItem : Behaviour
                 trans_MoneySprite.GameObject.SetActive(false);
                 break;
             case RewardType.Coin:
-                text_Money.Content = reward.num.ToString(CultureInfo.InvariantCulture);
+                text_Money.Content = Localization.Number(reward.num);
                 trans_MoneySprite.GameObject.SetActive(true);
                 sprite_Skin.GameObject.SetActive(false);
                 break;

@@ -48,6 +48,18 @@ public sealed class CaptionFitTests
         }
 
         CheckWrittenTexts(fonts, faults);
+        foreach (var host in new[] { launch, game })
+        {
+            foreach (var e in host.Runtime.Log.Entries)
+            {
+                // A text given by its words instead of its key shows up here too.
+                if (e.Message.StartsWith("missing text", StringComparison.Ordinal))
+                {
+                    faults.Add(e.Message);
+                }
+            }
+        }
+
         Assert.True(faults.Count == 0, LanguageCodes.Of(language) + ": " + faults.Count + " captions overflow:\n" + string.Join("\n", faults));
     }
 

@@ -6,6 +6,7 @@ using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Core;
 using Serpentine.Game.UI;
+using Serpentine.Game.Lang;
 using UiText = Serpentine.Engine.UI.Text;
 
 namespace Serpentine.Game.Content.UI;
@@ -56,13 +57,13 @@ public static class OpenBoxLayout
         var screen = nextLevelScreen.CreateChild(ScreenNames.OpenBoxPanel);
         screen.StretchToParent();
         ScreenKit.Backdrop(screen, DeepDim);
-        var card = ScreenKit.Card(screen, new Vector2(0f, -40f), ScreenCardSize, "幸运宝箱", ScreenKit.Magenta);
+        var card = ScreenKit.Card(screen, new Vector2(0f, -40f), ScreenCardSize, TextKeys.ChestTitle, ScreenKit.Magenta);
 
         // The grand prize: its picture on a glow, and what it is.
         ScreenKit.Picture(card, "Glow", PaintedShapes.Circle, new Vector2(0f, 670f), 300f, Glow);
         var best = ScreenKit.Picture(card, "image_SkinDisplay", UiArt.Icon(UiIcon.Coin), new Vector2(0f, 670f), 260f);
         var badge = ScreenKit.Slab(card, "BestBadge", Centre, new Vector2(0f, 505f), new Vector2(300f, 76f), ScreenKit.Gold, 38f).RectTransform;
-        ScreenKit.Label(badge, "Caption", "大奖", Centre, Vector2.Zero, new Vector2(280f, 70f), 50f, ScreenKit.Ink);
+        ScreenKit.Caption(badge, "Caption", TextKeys.ChestGrandPrize, Centre, Vector2.Zero, new Vector2(280f, 70f), 50f, ScreenKit.Ink);
 
         var cards = card.CreateChild("Cards");
         cards.StretchToParent();
@@ -170,7 +171,7 @@ public static class OpenBoxLayout
         var pill = ScreenKit.Panel(parent, "btn_Close", CloseColor, size.Y * 0.5f);
         pill.RaycastTarget = true;
         pill.RectTransform.SetAnchor(Centre, position, size);
-        ScreenKit.Label(pill.RectTransform, "Caption", "离开", Centre, Vector2.Zero, size, 52f, MutedInk, bold: false);
+        ScreenKit.Caption(pill.RectTransform, "Caption", TextKeys.ChestLeave, Centre, Vector2.Zero, size, 52f, MutedInk, bold: false);
         var go = pill.GameObject;
         var button = go.AddComponent<Button>();
         button.TargetGraphic = pill;
