@@ -12,6 +12,7 @@ using Serpentine.Engine.Prefs;
 using Serpentine.Game.Ads;
 using Serpentine.Game.Feedback;
 using Serpentine.Game.Settings;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Desktop.Hosting;
 
@@ -290,6 +291,7 @@ public sealed class DesktopHost : IViewShake, IViewShaker
         _bootstrap.Attach?.Invoke(this);
         _keys = ScreenKeys.Install(_runtime);
         _menu = new PauseMenu(_runtime);
+        _menu.Add(new PauseMenuItem(() => Localization.Text(TextKeys.SettingsTitle), OpenSettings));
         AddOverlay(_menu);
         AdvertOverlay.Install(this, _options.AdTest);
         DevScript.Install(_runtime, _options.DevScript);
@@ -354,9 +356,23 @@ public sealed class DesktopHost : IViewShake, IViewShaker
         }
     }
 
-    /// <summary>A run is under way and no menu is over it: the pointer drives the vehicle rather than buttons.</summary>
-    private static bool InRun =>
-        Serpentine.Game.Core.GameManager.Instance is { IsDestroyed: false, hasStart: true, hasReachFinal: false } && !Serpentine.Game.UI.SettingsPanel.IsOpen;
+    /// <summary>
+    /// The pause menu's settings button: the menu gives way to the game's settings window, which
+    /// holds the run's time still itself until it is closed.
+    /// </summary>
+    private void OpenSettings()
+    {
+        _menu?.Close();
+        Serpentine.Game.UI.SettingsPanel.Open();
+    }
+
+    /// <summary>
+    /// A run is under way with nothing over it (no pause menu, advert or settings window, the app
+    /// not paused): the pointer drives the vehicle rather than buttons.
+    /// </summary>
+    private bool InRun =>
+        Serpentine.Game.Core.GameManager.Instance is { IsDestroyed: false, hasStart: true, hasReachFinal: false }
+        && !Serpentine.Game.UI.SettingsPanel.IsOpen && _runtime is { IsPaused: false };
 
     /// <summary>The window's input and one game frame, whatever the clock says: the real loop's steps, for runs that set their own pace.</summary>
     internal void StepOneFrame()

@@ -4,6 +4,7 @@ using Serpentine.Desktop.Rendering;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Input;
 using Serpentine.Game.Feedback;
+using Serpentine.Game.Lang;
 
 namespace Serpentine.Desktop.Hosting;
 
@@ -16,7 +17,6 @@ namespace Serpentine.Desktop.Hosting;
 /// </summary>
 public sealed class PauseMenu : IViewOverlay
 {
-    public const string Title = "暂停";
 
     private static readonly Color Dim = new(0, 0, 0, 150);
     private static readonly Color Card = new(255, 255, 255, 245);
@@ -32,9 +32,9 @@ public sealed class PauseMenu : IViewOverlay
     public PauseMenu(Runtime runtime)
     {
         _runtime = runtime;
-        _items.Add(new PauseMenuItem(() => "继续", Close));
-        _items.Add(new PauseMenuItem(() => AudioManager.isSonance ? "声音：开" : "声音：关", () => AudioManager.ChangeSonanceState()));
-        _items.Add(new PauseMenuItem(() => VibrateManager.isVibrate ? "振动：开" : "振动：关", () => VibrateManager.ChangeVibrateState()));
+        _items.Add(new PauseMenuItem(() => Localization.Text(TextKeys.PauseContinue), Close));
+        _items.Add(new PauseMenuItem(() => Localization.Text(AudioManager.isSonance ? TextKeys.PauseSoundOn : TextKeys.PauseSoundOff), () => AudioManager.ChangeSonanceState()));
+        _items.Add(new PauseMenuItem(() => Localization.Text(VibrateManager.isVibrate ? TextKeys.PauseVibrationOn : TextKeys.PauseVibrationOff), () => VibrateManager.ChangeVibrateState()));
     }
 
     public bool IsOpen { get; private set; }
@@ -136,8 +136,9 @@ public sealed class PauseMenu : IViewOverlay
         var text = ctx.Text;
         var titleSize = MathF.Round(84f * u);
         text.Bold = true;
-        var extent = text.Measure(Title, titleSize);
-        text.Draw(Title, new Vector2(MathF.Round(card.X + (card.Width - extent.X) * 0.5f), MathF.Round(card.Y + 60f * u)), titleSize, ToGame(Ink));
+        var title = Localization.Text(TextKeys.PauseTitle);
+        var extent = text.Measure(title, titleSize);
+        text.Draw(title, new Vector2(MathF.Round(card.X + (card.Width - extent.X) * 0.5f), MathF.Round(card.Y + 60f * u)), titleSize, ToGame(Ink));
         text.Bold = false;
         var size = MathF.Round(56f * u);
         for (var i = 0; i < _items.Count; i++)

@@ -20,6 +20,7 @@ public sealed class ScreenKeys : IFrameSystem
     private static readonly Row[] Rows =
     {
         new(new[] { ScreenFlow.AdTestScreen }, Array.Empty<string>(), Array.Empty<string>(), CloseByHiding: true),
+        new(new[] { ScreenNames.SettingsPanel }, new[] { "btn_Done" }, new[] { "btn_Done" }),
         new(new[] { ScreenNames.DailyRewardPanel, ScreenFlow.DailyRewardWindow }, new[] { "btn_CloseReward", "btn_CloseWindow", "btn_Close" }, new[] { "btn_CloseReward", "btn_Claim", "btn_Close" }),
         new(new[] { ScreenNames.BonusChestPanel }, new[] { "btn_Skip" }, new[] { "btn_Open", "btn_Skip" }),
         new(new[] { ScreenNames.NextLevelPanel }, new[] { "btn_Skip" }, new[] { "btn_Claim", "btn_Skip" }),

@@ -78,6 +78,13 @@ public static class ChineseTexts
         [TextKeys.NotSaving] = "进度未能保存",
         [TextKeys.FolderInUse] = "{0} 正被另一个 Serpentine 游戏使用，同一时间只有一个游戏能在这里保存进度。请关闭另一个游戏，或用 --data-dir 选择别的文件夹。",
 
+        [TextKeys.PauseTitle] = "暂停",
+        [TextKeys.PauseContinue] = "继续",
+        [TextKeys.PauseSoundOn] = "声音：开",
+        [TextKeys.PauseSoundOff] = "声音：关",
+        [TextKeys.PauseVibrationOn] = "振动：开",
+        [TextKeys.PauseVibrationOff] = "振动：关",
+
         [TextKeys.SettingsTitle] = "设置",
         [TextKeys.SettingsLanguage] = "语言",
         [TextKeys.SettingsSound] = "声音",

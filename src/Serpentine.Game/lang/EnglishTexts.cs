@@ -78,6 +78,13 @@ public static class EnglishTexts
         [TextKeys.NotSaving] = "Progress is not being saved",
         [TextKeys.FolderInUse] = "{0} is in use by another Serpentine game; only one game at a time can keep its progress there. Close the other one, or choose another folder with --data-dir.",
 
+        [TextKeys.PauseTitle] = "Paused",
+        [TextKeys.PauseContinue] = "Continue",
+        [TextKeys.PauseSoundOn] = "Sound: on",
+        [TextKeys.PauseSoundOff] = "Sound: off",
+        [TextKeys.PauseVibrationOn] = "Vibration: on",
+        [TextKeys.PauseVibrationOff] = "Vibration: off",
+
         [TextKeys.SettingsTitle] = "Settings",
         [TextKeys.SettingsLanguage] = "Language",
         [TextKeys.SettingsSound] = "Sound",

@@ -81,6 +81,13 @@ public static class TextKeys
     public const string NotSaving = "notice.not_saving";
     public const string FolderInUse = "notice.folder_in_use";
 
+    public const string PauseTitle = "pause.title";
+    public const string PauseContinue = "pause.continue";
+    public const string PauseSoundOn = "pause.sound_on";
+    public const string PauseSoundOff = "pause.sound_off";
+    public const string PauseVibrationOn = "pause.vibration_on";
+    public const string PauseVibrationOff = "pause.vibration_off";
+
     public const string SettingsTitle = "settings.title";
     public const string SettingsLanguage = "settings.language";
     public const string SettingsSound = "settings.sound";

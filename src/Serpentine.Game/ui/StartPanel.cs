@@ -58,13 +58,10 @@ public sealed class StartPanel : Behaviour
 
     protected override void OnEnable()
     {
-        // The switches may have changed elsewhere (the desktop's pause menu) while the screen was hidden.
-        sonanceImage.SetActive(AudioManager.isSonance);
-        notSonanceImage.SetActive(!AudioManager.isSonance);
-        vibrateImage.SetActive(VibrateManager.isVibrate);
-        notVibrateImage.SetActive(!VibrateManager.isVibrate);
         ShowCaption();
         Localization.Changed += writeLevel;
+
+        // The switches may have changed elsewhere (the desktop's pause menu) while the screen was hidden.
         ShowSwitches();
 
         // A show soon after a hide replays the pop-in rather than finishing the old one.
