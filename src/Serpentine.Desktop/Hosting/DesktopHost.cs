@@ -11,8 +11,8 @@ using Serpentine.Engine.Hosting;
 using Serpentine.Engine.Prefs;
 using Serpentine.Game.Ads;
 using Serpentine.Game.Feedback;
-using Serpentine.Game.Settings;
 using Serpentine.Game.Lang;
+using Serpentine.Game.Settings;
 
 namespace Serpentine.Desktop.Hosting;
 

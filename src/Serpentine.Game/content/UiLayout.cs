@@ -5,8 +5,8 @@ using Serpentine.Engine.UI;
 using Serpentine.Game.Content.UI;
 using Serpentine.Game.Core;
 using Serpentine.Game.Feedback;
-using Serpentine.Game.UI;
 using Serpentine.Game.Lang;
+using Serpentine.Game.UI;
 using UiText = Serpentine.Engine.UI.Text;
 
 namespace Serpentine.Game.Content;

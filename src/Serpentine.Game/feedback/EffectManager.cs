@@ -6,8 +6,8 @@ using Serpentine.Engine.Random;
 using Serpentine.Engine.Rendering;
 using Serpentine.Engine.Routines;
 using Serpentine.Game.Core;
-using Serpentine.Tweening;
 using Serpentine.Game.Settings;
+using Serpentine.Tweening;
 
 namespace Serpentine.Game.Feedback;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Feedback;
-using Serpentine.Game.UI;
 using Serpentine.Game.Lang;
+using Serpentine.Game.UI;
 
 namespace GameModule.Retention;
 

@@ -4,9 +4,9 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Core;
 using Serpentine.Game.Feedback;
+using Serpentine.Game.Settings;
 using Serpentine.Game.UI;
 using Serpentine.Tweening;
-using Serpentine.Game.Settings;
 
 namespace Serpentine.Game.Rewards;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.UI;
-using Serpentine.Tweening;
 using Serpentine.Game.Lang;
+using Serpentine.Tweening;
 
 namespace Serpentine.Game.UI;
 

@@ -5,8 +5,8 @@ using Serpentine.Engine.UI;
 using Serpentine.Game.Ads;
 using Serpentine.Game.Core;
 using Serpentine.Game.Feedback;
-using Serpentine.Tweening;
 using Serpentine.Game.Settings;
+using Serpentine.Tweening;
 
 namespace Serpentine.Game.UI;
 

@@ -4,8 +4,8 @@ using Pellmoor.AdMechanism.ChestReward;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Resources;
 using Serpentine.Engine.UI;
-using Serpentine.Tweening;
 using Serpentine.Game.Lang;
+using Serpentine.Tweening;
 
 namespace Serpentine.Game.UI;
 

@@ -5,9 +5,9 @@ using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Rendering;
 using Serpentine.Engine.Resources;
 using Serpentine.Engine.UI;
+using Serpentine.Game.Lang;
 using Serpentine.Game.Rewards;
 using Serpentine.Tweening;
-using Serpentine.Game.Lang;
 
 namespace Serpentine.Game.UI;
 

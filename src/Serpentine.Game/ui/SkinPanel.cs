@@ -8,8 +8,8 @@ using Serpentine.Engine.UI;
 using Serpentine.Game.Ads;
 using Serpentine.Game.Core;
 using Serpentine.Game.Feedback;
-using Serpentine.Game.Rewards;
 using Serpentine.Game.Lang;
+using Serpentine.Game.Rewards;
 
 namespace Serpentine.Game.UI;
 

@@ -3,9 +3,9 @@ using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Core;
 using Serpentine.Game.Feedback;
-using Serpentine.Tweening;
 using Serpentine.Game.Lang;
 using Serpentine.Game.Settings;
+using Serpentine.Tweening;
 
 namespace Serpentine.Game.UI;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Serpentine.Engine.Core;
 using Serpentine.Game.Ads;
+using Serpentine.Game.Lang;
 using Serpentine.Game.Tests.Spine;
 using Serpentine.Game.UI;
-using Serpentine.Game.Lang;
 
 namespace Serpentine.Game.Tests.EndScreens;
 

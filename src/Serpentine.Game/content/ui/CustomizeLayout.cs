@@ -8,10 +8,10 @@ using Serpentine.Engine.UI;
 using Serpentine.Game.Content.Scenery;
 using Serpentine.Game.Content.Skins;
 using Serpentine.Game.Core;
+using Serpentine.Game.Lang;
 using Serpentine.Game.Level;
 using Serpentine.Game.Track;
 using Serpentine.Game.UI;
-using Serpentine.Game.Lang;
 using UiText = Serpentine.Engine.UI.Text;
 
 namespace Serpentine.Game.Content.UI;

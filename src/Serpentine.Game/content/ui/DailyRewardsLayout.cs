@@ -5,8 +5,8 @@ using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Rendering;
 using Serpentine.Engine.Resources;
 using Serpentine.Engine.UI;
-using Serpentine.Game.UI;
 using Serpentine.Game.Lang;
+using Serpentine.Game.UI;
 using UiText = Serpentine.Engine.UI.Text;
 
 namespace Serpentine.Game.Content.UI;

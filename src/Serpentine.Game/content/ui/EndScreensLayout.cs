@@ -4,8 +4,8 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Core;
-using Serpentine.Game.UI;
 using Serpentine.Game.Lang;
+using Serpentine.Game.UI;
 using UiText = Serpentine.Engine.UI.Text;
 
 namespace Serpentine.Game.Content.UI;
