@@ -88,6 +88,20 @@ public static class TextKeys
     public const string PauseVibrationOn = "pause.vibration_on";
     public const string PauseVibrationOff = "pause.vibration_off";
 
+    public const string WorkshopTitle = "workshop.title";
+    public const string WorkshopSubtitle = "workshop.subtitle";
+    public const string WorkshopBackToLevels = "workshop.back";
+    public const string WorkshopPlay = "workshop.play";
+    public const string WorkshopSkipped = "workshop.skipped";
+    public const string WorkshopNoRoads = "workshop.no_roads";
+    public const string WorkshopWhereRoadsGo = "workshop.where";
+    public const string WorkshopFormatHint = "workshop.format";
+    public const string WorkshopChecking = "workshop.checking";
+    public const string WorkshopAutopilotFinished = "workshop.autopilot_ok";
+    public const string WorkshopNoFolder = "workshop.no_folder";
+    public const string WorkshopPractice = "workshop.practice";
+    public const string WorkshopBrokenSave = "workshop.broken_save";
+
     public const string SettingsTitle = "settings.title";
     public const string SettingsLanguage = "settings.language";
     public const string SettingsSound = "settings.sound";

@@ -15,7 +15,7 @@ namespace Serpentine.Game.UI;
 public sealed class WorkshopStartButtons : Behaviour
 {
     /// <summary>The level caption's ribbon width on the game's own levels.</summary>
-    public const float CaptionWidth = 420f;
+    public const float CaptionWidth = 460f;
 
     /// <summary>The widest the ribbon grows for a road's name, in interface units.</summary>
     public const float MaxCaptionWidth = 1000f;

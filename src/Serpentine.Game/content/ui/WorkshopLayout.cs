@@ -3,6 +3,7 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.UI;
 using Serpentine.Game.Core;
+using Serpentine.Game.Lang;
 using Serpentine.Game.UI;
 using Serpentine.Game.Workshop;
 using UiText = Serpentine.Engine.UI.Text;
@@ -46,11 +47,11 @@ public static class WorkshopLayout
 
         var play = ScreenKit.SlabButton(card, "btn_Play", new Vector2(370f, 0f), new Vector2(200f, 120f), ScreenKit.Green, out var face);
         ScreenKit.Picture(face, "Play", UiArt.Icon(UiIcon.Play), new Vector2(-56f, 0f), 56f);
-        ScreenKit.Label(face, "Caption", WorkshopTexts.Play, Centre, new Vector2(24f, 0f), new Vector2(120f, 70f), 44f, Color.White);
+        ScreenKit.Caption(face, "Caption", TextKeys.WorkshopPlay, Centre, new Vector2(24f, 0f), new Vector2(120f, 70f), 44f, Color.White);
 
         var skipped = ScreenKit.Panel(card, "skippedBadge", Refused, 30f).RectTransform;
         skipped.SetAnchor(Centre, new Vector2(370f, 0f), new Vector2(200f, 80f));
-        ScreenKit.Label(skipped, "Caption", WorkshopTexts.Skipped, Centre, Vector2.Zero, new Vector2(200f, 80f), 40f, Color.White);
+        ScreenKit.Caption(skipped, "Caption", TextKeys.WorkshopSkipped, Centre, Vector2.Zero, new Vector2(200f, 80f), 40f, Color.White);
 
         var row = go.AddComponent<WorkshopRow>();
         row.text_Name = name;
@@ -71,8 +72,8 @@ public static class WorkshopLayout
 
         var back = ScreenKit.RoundButton(screen, "btn_Return", TopLeft, new Vector2(110f, -110f), 150f, ScreenKit.Blue);
         ScreenKit.Picture(ScreenKit.RoundButtonFace(back), "Arrow", UiArt.Icon(UiIcon.ArrowLeft), Vector2.Zero, 90f);
-        ScreenKit.RaisedLabel(screen, "Title", WorkshopTexts.Title, Top, new Vector2(0f, -110f), new Vector2(600f, 150f), 110f, ScreenKit.Orange);
-        ScreenKit.Label(screen, "Subtitle", WorkshopTexts.Subtitle, Top, new Vector2(0f, -260f), new Vector2(900f, 60f), 44f, Hint, false);
+        ScreenKit.RaisedLabel(screen, "Title", TextKeys.WorkshopTitle, Top, new Vector2(0f, -110f), new Vector2(600f, 150f), 110f, ScreenKit.Orange);
+        ScreenKit.Caption(screen, "Subtitle", TextKeys.WorkshopSubtitle, Top, new Vector2(0f, -260f), new Vector2(900f, 60f), 44f, Hint, false);
         var folder = ScreenKit.Label(screen, "text_Folder", "", Top, new Vector2(0f, -330f), new Vector2(1000f, 60f), 30f, Hint, false);
 
         var rows = screen.CreateChild("trans_Rows");
@@ -80,16 +81,16 @@ public static class WorkshopLayout
 
         var empty = screen.CreateChild("emptyHint");
         empty.SetAnchor(Centre, new Vector2(0f, 200f), new Vector2(1000f, 400f));
-        ScreenKit.Label(empty, "NoRoads", WorkshopTexts.NoRoads, Centre, new Vector2(0f, 120f), new Vector2(1000f, 100f), 64f, Color.White);
-        ScreenKit.Label(empty, "WhereRoadsGo", WorkshopTexts.WhereRoadsGo, Centre, new Vector2(0f, 10f), new Vector2(1000f, 70f), 44f, Hint, false);
-        ScreenKit.Label(empty, "FormatHint", WorkshopTexts.FormatHint, Centre, new Vector2(0f, -70f), new Vector2(1000f, 70f), 44f, Hint, false);
+        ScreenKit.Caption(empty, "NoRoads", TextKeys.WorkshopNoRoads, Centre, new Vector2(0f, 120f), new Vector2(1000f, 100f), 64f, Color.White);
+        ScreenKit.Caption(empty, "WhereRoadsGo", TextKeys.WorkshopWhereRoadsGo, Centre, new Vector2(0f, 10f), new Vector2(1000f, 70f), 44f, Hint, false);
+        ScreenKit.Caption(empty, "FormatHint", TextKeys.WorkshopFormatHint, Centre, new Vector2(0f, -70f), new Vector2(1000f, 70f), 44f, Hint, false);
 
         var left = ArrowButton(screen, "btn_Previous", -400f, UiIcon.ArrowLeft);
         var right = ArrowButton(screen, "btn_Next", 400f, UiIcon.ArrowRight);
         var pageText = ScreenKit.Label(screen, "text_Page", "1 / 1", Centre, new Vector2(0f, -790f), new Vector2(300f, 90f), 56f, Hint);
 
         var toLevels = ScreenKit.SlabButton(screen, "btn_BackToLevels", new Vector2(0f, -960f), new Vector2(560f, 170f), ScreenKit.Orange, out var face);
-        ScreenKit.Label(face, "Caption", WorkshopTexts.BackToLevels, Centre, Vector2.Zero, new Vector2(520f, 90f), 64f, Color.White);
+        ScreenKit.Caption(face, "Caption", TextKeys.WorkshopBackToLevels, Centre, Vector2.Zero, new Vector2(520f, 90f), 64f, Color.White);
         toLevels.GameObject.SetActive(false);
 
         var panel = screen.GameObject.AddComponent<WorkshopPanel>();
@@ -116,7 +117,7 @@ public static class WorkshopLayout
 
         var open = ScreenKit.RoundButton(root, "btn_Workshop", new Vector2(1f, 1f), new Vector2(-60f, -190f), 150f, ScreenKit.Green);
         ScreenKit.Picture(ScreenKit.RoundButtonFace(open), "Road", ScreenArt.Logo, new Vector2(0f, 2f), 124f);
-        ScreenKit.GlassLabel(root, "WorkshopCaption", WorkshopTexts.Title, new Vector2(1f, 1f), new Vector2(-60f, -352f), new Vector2(150f, 64f), 42f);
+        ScreenKit.GlassLabel(root, "WorkshopCaption", TextKeys.WorkshopTitle, new Vector2(1f, 1f), new Vector2(-60f, -352f), new Vector2(150f, 64f), 42f);
 
         var back = root.CreateChild("btn_BackToLevels");
         back.SetAnchor(new Vector2(0f, 0f), new Vector2(56f, 220f), new Vector2(440f, 150f));
@@ -127,7 +128,7 @@ public static class WorkshopLayout
         faceImage.RectTransform.StretchToParent();
         faceImage.RaycastTarget = true;
         ScreenKit.Picture(faceImage.RectTransform, "Arrow", UiArt.Icon(UiIcon.ArrowLeft), new Vector2(-160f, 0f), 70f);
-        ScreenKit.Label(faceImage.RectTransform, "Caption", WorkshopTexts.BackToLevels, Centre, new Vector2(40f, 0f), new Vector2(320f, 90f), 58f, Color.White);
+        ScreenKit.Caption(faceImage.RectTransform, "Caption", TextKeys.WorkshopBackToLevels, Centre, new Vector2(40f, 0f), new Vector2(320f, 90f), 58f, Color.White);
         var backButton = back.GameObject.AddComponent<Button>();
         backButton.TargetGraphic = faceImage;
         backButton.PressedColor = new Color(0.85f, 0.85f, 0.85f, 1f);
