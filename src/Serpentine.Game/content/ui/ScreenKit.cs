@@ -72,7 +72,7 @@ public static class ScreenKit
         return button;
     }
 
-    /// <summary>The word on the tag of every button that plays an advert.</summary>
+    /// <summary>The word on the tag of every button that plays an advert, in Chinese ("AD" in English).</summary>
     public const string AdvertMarkText = "广告";
 
     /// <summary>The advert tag's colours: dark ink on the coins' yellow, like a sticker.</summary>
@@ -91,7 +91,7 @@ public static class ScreenKit
         var rt = tag.RectTransform;
         rt.SetAnchor(new Vector2(1f, 1f), new Vector2(-size.X * 0.3f, -size.Y * 0.15f), size);
         rt.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.14f);
-        Label(rt, "Caption", AdvertMarkText, new Vector2(0.5f), Vector2.Zero, size, height * 0.58f, AdvertMarkInk);
+        Caption(rt, "Caption", TextKeys.AdvertBadge, new Vector2(0.5f), Vector2.Zero, size, height * 0.58f, AdvertMarkInk);
     }
 
     /// <summary>The white of the cards over a dimmed view.</summary>
