@@ -11,9 +11,23 @@ public sealed class ReleaseFactAttribute : FactAttribute
         {
             Skip = "the release test builds and runs the linux-x64 release";
         }
-        else if (!File.Exists("/usr/bin/tar") && !File.Exists("/bin/tar"))
+        else if (!OnPath("tar"))
         {
-            Skip = "tar is not installed";
+            Skip = "tar is not on PATH";
         }
+    }
+
+    // Found the way the test starts it, by name on PATH, not at a path some machines lack.
+    private static bool OnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (File.Exists(Path.Combine(dir, program)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }
