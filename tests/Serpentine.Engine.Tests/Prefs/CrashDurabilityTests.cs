@@ -50,9 +50,7 @@ public sealed class CrashDurabilityTests : IDisposable
                 if (round % 2 == 1)
                 {
                     await SecondWriterIsRefused(path, round);
-                    var before = File.ReadAllBytes(path);
-                    await Task.Delay(20);
-                    Assert.False(before.AsSpan().SequenceEqual(File.ReadAllBytes(path)), "round " + round + ": the first writer stopped writing after the second one's attempt");
+                    Assert.True(await FileChanges(path, TimeSpan.FromSeconds(10)), "round " + round + ": the first writer stopped writing after the second one's attempt");
                 }
 
                 await Task.Delay(random.Next(5, 250));
@@ -94,6 +92,27 @@ public sealed class CrashDurabilityTests : IDisposable
         _output.WriteLine(stepsSeen + " steps in all, " + killsMidWrite + " of " + Rounds + " kills during a write");
         Assert.True(stepsSeen >= Rounds, "the writers barely wrote; the kills tested nothing");
         Assert.True(killsMidWrite > 0, "no kill landed during a write");
+    }
+
+    /// <summary>
+    /// Whether the file's bytes change within <paramref name="patience"/>. The writer saves every
+    /// few milliseconds, but on a loaded machine it may not run for a while: wait for the change
+    /// instead of betting on a fixed pause.
+    /// </summary>
+    private static async Task<bool> FileChanges(string path, TimeSpan patience)
+    {
+        var before = File.ReadAllBytes(path);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < patience)
+        {
+            await Task.Delay(5);
+            if (!before.AsSpan().SequenceEqual(File.ReadAllBytes(path)))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A second writer on the folder says it is in use and exits 3 at once.</summary>
