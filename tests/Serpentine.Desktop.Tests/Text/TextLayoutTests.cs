@@ -125,13 +125,31 @@ public class TextLayoutTests
 
         // The warm-up is the measured work itself, so everything it calls is compiled before the count starts.
         LayOutFrames(layout, captions);
-        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var lines = LayOutFrames(layout, captions);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A collection started meanwhile by a test on another thread retires this thread's
+        // allocation buffer, and the thread's count can then take in up to a buffer's worth
+        // (8 KB) it never used: only a measurement no collection ran through counts. Real
+        // allocations show in every one.
+        long allocated = 0;
+        int lines = 0, compiledMeanwhile = 0, disturbed = 0;
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            var collections = GC.CollectionCount(0);
+            var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            lines = LayOutFrames(layout, captions);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            compiledMeanwhile = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - compiled);
+            if (GC.CollectionCount(0) == collections)
+            {
+                break;
+            }
+
+            disturbed++;
+        }
 
         Assert.True(allocated == 0,
-            $"{allocated} bytes allocated; {JitInfo.GetCompiledMethodCount(currentThread: true) - compiled} methods compiled on this thread meanwhile");
+            $"{allocated} bytes allocated; {compiledMeanwhile} methods compiled on this thread meanwhile; {disturbed} measurements disturbed by a collection");
         Assert.True(lines > 500);
     }
 
