@@ -126,10 +126,10 @@ public class TextLayoutTests
         // The warm-up is the measured work itself, so everything it calls is compiled before the count starts.
         LayOutFrames(layout, captions);
 
-        // A collection started meanwhile by a test on another thread retires this thread's
-        // allocation buffer, and the thread's count can then take in up to a buffer's worth
-        // (8 KB) it never used: only a measurement no collection ran through counts. Real
-        // allocations show in every one.
+        // Now and then a run in the full suite counted a few kilobytes here, always under the
+        // 8 KB allocation buffer and with nothing compiled: most likely a collection begun by a
+        // test on another thread charging this thread for a buffer it never used. A measurement
+        // that a collection ran through is taken again; real allocations show in every one.
         long allocated = 0;
         int lines = 0, compiledMeanwhile = 0, disturbed = 0;
         for (var attempt = 0; attempt < 5; attempt++)
