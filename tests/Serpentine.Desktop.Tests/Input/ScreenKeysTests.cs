@@ -8,13 +8,14 @@ using Serpentine.Engine.Prefs;
 using Serpentine.Game;
 using Serpentine.Game.Core;
 
+using static Serpentine.Desktop.Tests.Input.HostFrames;
+
 namespace Serpentine.Desktop.Tests.Input;
 
 /// <summary>The real game played from the keyboard, its keys going through the host's queue frame by frame.</summary>
 [Collection("Runtime")]
 public sealed class ScreenKeysTests
 {
-    private static readonly ViewRect Layout = Letterbox.Fit(540, 1124);
 
     [Fact]
     public void Keys_alone_close_the_first_days_calendar_start_a_run_pause_it_and_leave_the_revive_screen()
@@ -66,28 +67,4 @@ public sealed class ScreenKeysTests
 
     private static GameObject? Calendar() =>
         UIManager.Instance?.GetPanel("DailyRewardPanel")?.Transform.Find("panel")?.GameObject;
-
-    private static void Tap(InputEventQueue queue, KeyboardKey key)
-    {
-        queue.Add(Key(key, true));
-        queue.Add(Key(key, false));
-    }
-
-    private static RawInputEvent Key(KeyboardKey key, bool down) => new(InputSource.Key, (int)key, down, Vector2.Zero);
-
-    /// <summary>Frames as the host runs them (the queue's frame of input, then the game's), until the condition holds.</summary>
-    private static bool Step(HeadlessHost host, InputEventQueue queue, ScreenKeys keys, Func<bool> until, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            queue.Feed(host.Input, Layout, keysDrive: !keys.ScreenUp, keyHoldPoint: new Vector2(Layout.PixelWidth * 0.5f, Layout.PixelHeight * 0.6f));
-            host.Step();
-            if (until())
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
 }

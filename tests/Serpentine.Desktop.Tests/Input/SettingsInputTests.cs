@@ -11,13 +11,14 @@ using Serpentine.Game.Lang;
 using Serpentine.Game.Settings;
 using Serpentine.Game.UI;
 
+using static Serpentine.Desktop.Tests.Input.HostFrames;
+
 namespace Serpentine.Desktop.Tests.Input;
 
 /// <summary>The settings window and the tap mode with the host's input queue, frame by frame.</summary>
 [Collection("Runtime")]
 public sealed class SettingsInputTests
 {
-    private static readonly ViewRect Layout = Letterbox.Fit(540, 1124);
 
     [Fact]
     public void In_tap_mode_a_space_tap_sets_off_the_vehicle_keeps_going_and_the_next_tap_brakes()
@@ -104,28 +105,5 @@ public sealed class SettingsInputTests
         UIManager.Instance!.GetPanel("DailyRewardPanel")!.Transform.Find("panel")!.GameObject.SetActive(false);
         Step(host, queue, keys, () => false, 5);
         return (host, queue, keys);
-    }
-
-    private static void Tap(InputEventQueue queue, KeyboardKey key)
-    {
-        queue.Add(Key(key, true));
-        queue.Add(Key(key, false));
-    }
-
-    private static RawInputEvent Key(KeyboardKey key, bool down) => new(InputSource.Key, (int)key, down, Vector2.Zero);
-
-    private static bool Step(HeadlessHost host, InputEventQueue queue, ScreenKeys keys, Func<bool> until, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            queue.Feed(host.Input, Layout, keysDrive: !keys.ScreenUp, keyHoldPoint: new Vector2(Layout.PixelWidth * 0.5f, Layout.PixelHeight * 0.6f));
-            host.Step();
-            if (until())
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }
