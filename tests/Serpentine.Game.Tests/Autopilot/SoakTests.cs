@@ -14,19 +14,27 @@ namespace Serpentine.Game.Tests.Autopilot;
 /// payouts mixed in: every level is finished; each road, whenever it is played to win again,
 /// holds at its finish exactly what it held the first time (live objects, tweens, routines,
 /// timers, stepped behaviours), so nothing of the levels in between stays behind; and managed
-/// memory after level 300 is what it was after level 20.
+/// memory after level 300 is what it was once every road had been played (the game keeps what
+/// a road and its screens make the first time, so the heap climbs until then whatever ran before).
 /// </summary>
 [Collection("Runtime")]
 public sealed class SoakTests
 {
     private const int Levels = 300;
-    private const int MemoryMark = 20;
+    /// <summary>By this level every road has come up with this seed: the test checks that too.</summary>
+    private const int MemoryMark = 120;
 
     /// <summary>Levels before this one are not counted: by then every screen has been shown once and made what it keeps.</summary>
     private const int ReferenceFrom = 30;
 
-    /// <summary>Bytes the heap may differ by between level 20 and level 300: the heap's own slack, not a level's worth of anything.</summary>
-    private const long MemoryTolerance = 1_500_000;
+    /// <summary>
+    /// How fast the heap may climb after the mark, in bytes a level, fitted over a sample every ten
+    /// levels: the heap's own slack moves single samples by half a megabyte either way, which a
+    /// straight line through 19 of them averages out; a level's worth of anything is far more.
+    /// </summary>
+    private const double GrowthPerLevelTolerance = 3_000;
+
+    private const int SampleEvery = 10;
 
     private static readonly AutopilotOptions Mixed = new()
     {
@@ -52,6 +60,7 @@ public sealed class SoakTests
         var probes = new Dictionary<(int Road, bool Bonus), Counts>();
         var checkedAgain = 0;
         var level = 0;
+        var firstPlayed = new Dictionary<int, int>();
         var probedSerial = 0;
         var blindSerial = 0;
         var runner = new LevelRunner(
@@ -93,7 +102,7 @@ public sealed class SoakTests
         pilot = runner.Autopilot;
         var log = host.Runtime.Log;
         var errors = new List<string>();
-        long memoryAtMark = 0;
+        var samples = new List<(int Level, long Bytes)>();
         int fails = 0, revives = 0, restarts = 0, bonus = 0;
 
         for (level = 1; level <= Levels; level++)
@@ -104,6 +113,7 @@ public sealed class SoakTests
             revives += played.Revives;
             restarts += played.Restarts;
             bonus += played.Bonus ? 1 : 0;
+            firstPlayed.TryAdd(pilot.RoadIndex, level);
 
             // The host's own records of sounds and log lines, not the game's: read, then let go.
             foreach (var e in log.Entries)
@@ -116,19 +126,43 @@ public sealed class SoakTests
 
             log.Clear();
             host.Audio.Played.Clear();
-            if (level == MemoryMark)
+            if (level >= MemoryMark && level % SampleEvery == 0)
             {
-                memoryAtMark = GC.GetTotalMemory(true);
+                samples.Add((level, GC.GetTotalMemory(true)));
             }
         }
 
-        var memoryAtEnd = GC.GetTotalMemory(true);
+        var growth = GrowthPerLevel(samples);
         _out.WriteLine($"{Levels} levels ({bonus} bonus): {fails} fails, {revives} revives, {restarts} restarts; "
-            + $"heap {memoryAtMark} B after level {MemoryMark}, {memoryAtEnd} B after level {Levels}; {checkedAgain} levels checked against their road's first count");
+            + $"heap {samples[0].Bytes} B after level {MemoryMark}, {samples[^1].Bytes} B after level {Levels}, growing {growth:0} B a level; {checkedAgain} levels checked against their road's first count");
         Assert.Empty(errors);
+        var lastNew = firstPlayed.MaxBy(p => p.Value);
+        Assert.True(lastNew.Value <= MemoryMark, $"road {lastNew.Key + 1} came up first at level {lastNew.Value}, after the memory mark");
         Assert.True(fails > 20 && revives > 5 && restarts > 5, $"{fails} fails, {revives} revives, {restarts} restarts");
         Assert.True(checkedAgain > 50, checkedAgain + " levels checked");
-        Assert.True(memoryAtEnd - memoryAtMark < MemoryTolerance, $"the heap grew from {memoryAtMark} B to {memoryAtEnd} B");
+        Assert.True(growth < GrowthPerLevelTolerance, $"the heap grew by {growth:0} B a level from level {MemoryMark} to {Levels} ({samples[0].Bytes} B to {samples[^1].Bytes} B)");
+    }
+
+    /// <summary>The least-squares slope of the heap samples against their level.</summary>
+    private static double GrowthPerLevel(List<(int Level, long Bytes)> samples)
+    {
+        double meanX = 0, meanY = 0;
+        foreach (var (x, y) in samples)
+        {
+            meanX += x;
+            meanY += y;
+        }
+
+        meanX /= samples.Count;
+        meanY /= samples.Count;
+        double covariance = 0, variance = 0;
+        foreach (var (x, y) in samples)
+        {
+            covariance += (x - meanX) * (y - meanY);
+            variance += (x - meanX) * (x - meanX);
+        }
+
+        return covariance / variance;
     }
 
     /// <summary>What a level holds: live objects, tweens, routines, timers and stepped behaviours.</summary>
