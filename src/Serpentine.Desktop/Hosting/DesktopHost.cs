@@ -57,6 +57,7 @@ public sealed class DesktopHost : IViewShake, IViewShaker
     private AutoplaySession? _autoplay;
     private readonly ScriptedHold _scriptedHold;
     private StartupReport? _startup;
+    private Task<byte[]>? _icon;
     private BenchGameScene? _benchScene;
     private RenderScale _scale = new(1f);
     private long _gameFrames;
@@ -249,7 +250,9 @@ public sealed class DesktopHost : IViewShake, IViewShaker
             ? "input: every press and release, as the window reports them"
             : "input: read once a frame (the window's own reports are out of reach here)");
 
-        GameIcon.Apply();
+        // Painting the icon takes a few tenths of a second: it goes to a worker, and the window
+        // takes it on the first frame after it is ready, rather than opening that much later.
+        _icon = Task.Run(() => GameIcon.Rgba());
         if (placing)
         {
             _keeper = new WindowKeeper(WindowPlacement.PathIn(_dataFolder!), _bootLog);
@@ -482,6 +485,26 @@ public sealed class DesktopHost : IViewShake, IViewShaker
         // The shake moves the view by whole pixels, so it stays a plain copy.
         _view.Present(new Rectangle(_layout.X + MathF.Round(offset.X), _layout.Y + MathF.Round(offset.Y), _layout.Width, _layout.Height), Raylib.GetRenderHeight());
         Raylib.EndDrawing();
+        ApplyIconWhenPainted();
+    }
+
+    private void ApplyIconWhenPainted()
+    {
+        if (_icon is not { IsCompleted: true } icon)
+        {
+            return;
+        }
+
+        _icon = null;
+        if (icon.IsCompletedSuccessfully)
+        {
+            GameIcon.Apply(icon.Result);
+        }
+        else
+        {
+            // A window without its icon is still the game; say why once.
+            Runtime.Log.Warning("the window's icon could not be painted: " + icon.Exception?.GetBaseException().Message);
+        }
     }
 
     private void Relayout(bool force)

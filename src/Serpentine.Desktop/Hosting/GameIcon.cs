@@ -51,10 +51,9 @@ public static class GameIcon
         return pixels;
     }
 
-    /// <summary>Gives the open window its icon.</summary>
-    public static unsafe void Apply()
+    /// <summary>Gives the open window its icon from <see cref="Rgba"/>'s pixels at <see cref="Size"/> (main thread).</summary>
+    public static unsafe void Apply(byte[] rgba)
     {
-        var rgba = Rgba();
         fixed (byte* data = rgba)
         {
             var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
