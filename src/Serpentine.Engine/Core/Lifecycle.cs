@@ -61,6 +61,36 @@ internal sealed class Lifecycle
         _pendingAwake.Clear();
     }
 
+    /// <summary>
+    /// Ends a slice of a construction that goes on in a later frame: the creation callbacks held
+    /// so far move into <paramref name="held"/> and wait there, while the frames in between run
+    /// as usual. Only the outermost construction can be set aside.
+    /// </summary>
+    public void SuspendConstruction(List<Behaviour> held)
+    {
+        if (_constructionDepth != 1)
+        {
+            throw new InvalidOperationException("only an outermost construction can wait for a later frame");
+        }
+
+        held.AddRange(_pendingAwake);
+        _pendingAwake.Clear();
+        _constructionDepth = 0;
+    }
+
+    /// <summary>Takes up a construction set aside by <see cref="SuspendConstruction"/>; end it with <see cref="EndConstruction"/>.</summary>
+    public void ResumeConstruction(List<Behaviour> held)
+    {
+        if (_constructionDepth != 0)
+        {
+            throw new InvalidOperationException("a construction set aside is taken up only outside any other");
+        }
+
+        _constructionDepth = 1;
+        _pendingAwake.AddRange(held);
+        held.Clear();
+    }
+
     public void OnBehaviourAdded(Behaviour b)
     {
         if (InConstruction)

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Diagnostics;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
 
@@ -9,7 +11,7 @@ public sealed class SceneManager
     private const string PersistentSceneName = "DontDestroyOnLoad";
 
     private readonly Runtime _runtime;
-    private readonly Dictionary<string, Action<Scene>> _builders = new();
+    private readonly Dictionary<string, SceneBuilder> _builders = new();
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneLoadOperation> _pending = new();
     private readonly Scene _persistent;
@@ -35,7 +37,21 @@ public sealed class SceneManager
 
     internal Scene SceneForNewObjects => _building ?? ActiveScene;
 
-    public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
+    /// <summary>
+    /// Seconds of building that a background load of a scene registered in steps may take in one
+    /// frame (at least one step runs each frame; 0 runs exactly one). Null, the default, builds
+    /// such a scene whole in the frame its activation is allowed, like any other.
+    /// </summary>
+    public double? StepBudgetSeconds { get; set; }
+
+    public void Register(string name, Action<Scene> builder) => _builders[name] = new SceneBuilder(builder);
+
+    /// <summary>
+    /// Registers a scene whose builder yields between steps. Loaded at once it is built whole;
+    /// loaded additively in the background, with <see cref="StepBudgetSeconds"/> set, its steps
+    /// are spread over the frames before its activation.
+    /// </summary>
+    public void RegisterInSteps(string name, Func<Scene, IEnumerable> steps) => _builders[name] = new SceneBuilder(steps);
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
@@ -86,7 +102,7 @@ public sealed class SceneManager
         _runtime.Lifecycle.BeginConstruction();
         try
         {
-            builder(scene);
+            builder.BuildAll(scene);
         }
         finally
         {
@@ -111,12 +127,24 @@ public sealed class SceneManager
         return op;
     }
 
-    /// <summary>Builds the requested scenes whose activation is allowed, in request order.</summary>
+    /// <summary>
+    /// Builds the requested scenes whose activation is allowed, in request order; the first one
+    /// that builds in steps takes its steps for this frame, held or not.
+    /// </summary>
     internal void ProcessPendingLoads()
     {
         for (var i = 0; i < _pending.Count; i++)
         {
             var op = _pending[i];
+            if (!op.Built && BuildsInSteps(op) is { } budget)
+            {
+                BuildSteps(op, budget);
+                if (!op.Built)
+                {
+                    break;
+                }
+            }
+
             if (!op.AllowSceneActivation)
             {
                 // Later requests wait behind a held one, as they would on a device.
@@ -124,9 +152,78 @@ public sealed class SceneManager
             }
 
             _pending.RemoveAt(i--);
-            var scene = LoadScene(op.SceneName, op.Mode);
+            var scene = op.Built ? Activate(op) : LoadScene(op.SceneName, op.Mode);
             op.Complete(scene);
         }
+    }
+
+    // A single-mode load replaces the scenes there are, so its builder must not run beside them:
+    // only additive loads are built ahead.
+    private double? BuildsInSteps(SceneLoadOperation op) =>
+        op.Mode == LoadSceneMode.Additive && StepBudgetSeconds is { } budget && _builders.TryGetValue(op.SceneName, out var b) && b.InSteps
+            ? Math.Max(0, budget)
+            : null;
+
+    private void BuildSteps(SceneLoadOperation op, double budget)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var scene = op.Building ??= new Scene(op.SceneName) { IsLoaded = false };
+        // While its steps run the scene is listed last, as an immediate load lists it, so the
+        // builder finds what it would find then; between frames the game does not see it.
+        _loaded.Add(scene);
+        var previous = _building;
+        _building = scene;
+        _runtime.Lifecycle.ResumeConstruction(op.HeldAwake);
+        try
+        {
+            op.Steps ??= _builders[op.SceneName].Steps(scene);
+            do
+            {
+                if (!op.Steps.MoveNext())
+                {
+                    op.Built = true;
+                    (op.Steps as IDisposable)?.Dispose();
+                    op.Steps = null;
+                    break;
+                }
+            }
+            while (Stopwatch.GetElapsedTime(started).TotalSeconds < budget);
+        }
+        catch
+        {
+            // A builder that fails does so once, as an immediate load would; its load is over.
+            _pending.Remove(op);
+            throw;
+        }
+        finally
+        {
+            _building = previous;
+            _loaded.Remove(scene);
+            _runtime.Lifecycle.SuspendConstruction(op.HeldAwake);
+        }
+    }
+
+    /// <summary>A scene built ahead joins the game: listed, and its objects' creation callbacks run now.</summary>
+    private Scene Activate(SceneLoadOperation op)
+    {
+        var scene = op.Building!;
+        var placeholder = _loaded.Count == 1 && _loaded[0].Name == "Untitled" && _loaded[0].ObjectCount == 0;
+        if (placeholder)
+        {
+            _loaded.Clear();
+        }
+
+        _loaded.Add(scene);
+        if (placeholder || _loaded.Count == 1)
+        {
+            ActiveScene = scene;
+        }
+
+        scene.IsLoaded = true;
+        _runtime.Lifecycle.ResumeConstruction(op.HeldAwake);
+        _runtime.Lifecycle.EndConstruction();
+        SceneLoaded?.Invoke(scene);
+        return scene;
     }
 
     public bool UnloadScene(string name)
