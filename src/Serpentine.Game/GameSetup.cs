@@ -43,6 +43,6 @@ public static class GameSetup
         VehicleTemplate.RegisterResources(runtime.Resources);
         CustomizeLayout.RegisterResources(runtime.Resources);
         runtime.Scenes.Register(SceneNames.Launch, Content.LaunchScene.Build);
-        runtime.Scenes.Register(SceneNames.Main, MainScene.Build);
+        runtime.Scenes.RegisterInSteps(SceneNames.Main, MainScene.BuildInSteps);
     }
 }

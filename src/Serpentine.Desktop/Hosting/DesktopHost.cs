@@ -28,6 +28,9 @@ public sealed class DesktopHost : IViewShake, IViewShaker
     public const string Title = "Serpentine";
     internal const double GameStep = 1.0 / 60.0;
 
+    /// <summary>Seconds a game frame gives a scene built in the background: half a frame, the drawing's share left over.</summary>
+    internal const double BackgroundBuildSeconds = 0.006;
+
     private readonly DesktopOptions _options;
     private readonly GameBootstrap _bootstrap;
     private readonly EngineLog _bootLog = new();
@@ -289,6 +292,8 @@ public sealed class DesktopHost : IViewShake, IViewShaker
             _runtime.SetService(new AdSettings(AdConstants.Defaults, new LocalAdNetworkSettings { FillRate = 0 }));
         }
 
+        // A scene loading behind the splash is built a few milliseconds a frame, so the splash keeps moving.
+        _runtime.Scenes.StepBudgetSeconds = BackgroundBuildSeconds;
         LanguageStart.Apply(_runtime, _options.Language);
         _bootstrap.Register(_runtime);
         _bootstrap.Attach?.Invoke(this);

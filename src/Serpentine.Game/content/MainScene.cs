@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.MathUtil;
@@ -34,10 +35,24 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
+        foreach (var _ in BuildInSteps(scene))
+        {
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Build"/> in steps of a few milliseconds each, so that a load in the background
+    /// can spread it over frames: the same objects in the same order.
+    /// </summary>
+    public static IEnumerable BuildInSteps(Scene scene)
+    {
         var camera = BuildCamera();
         BuildLight();
+        yield return null;
         FeedbackLayout.Build(TrackPieces.Water.Instantiate(Vector3.Zero, Quaternion.Identity));
+        yield return null;
         AdsLayout.Build();
+        yield return null;
 
         // The hazard templates draw their hittable parts in this very material; the builder recolours it per level.
         var obstacleMaterial = RoadLibrary.ObstacleMaterial;
@@ -60,12 +75,19 @@ public static class MainScene
         levelManager.roadsTemplates = RoadLibrary.Roads;
         levelManager.obstacleTemplates = RoadLibrary.ObstacleSets;
         levelManager.mat_Obstacle = obstacleMaterial;
+        yield return null;
 
         var playerObject = new GameObject("PlayerManager");
         var playerManager = playerObject.AddComponent<PlayerManager>();
         playerManager.playerTemplate = VehicleTemplate.Template;
+        yield return null;
 
-        BuildScreens();
+        foreach (var step in UiLayout.BuildInSteps())
+        {
+            yield return step;
+        }
+
+        yield return null;
 
         // Last, so that every single instance it calls on exists when its first step builds the level.
         var gameObject = new GameObject("GameManager");
@@ -102,8 +124,6 @@ public static class MainScene
         light.Color = new Color(1f, 0.97f, 0.92f);
         RenderSettings.AmbientLight = new Color(0.45f, 0.47f, 0.52f);
     }
-
-    private static void BuildScreens() => UiLayout.Build();
 
     private static void CheckWiring(LevelManager levelManager)
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.MathUtil;
@@ -41,6 +42,20 @@ public static class UiLayout
     /// </summary>
     public static Canvas Build(EffectManager? effects = null)
     {
+        Canvas? canvas = null;
+        foreach (var _ in BuildInSteps(effects, c => canvas = c))
+        {
+        }
+
+        return canvas!;
+    }
+
+    /// <summary>
+    /// <see cref="Build"/> a screen or so at a time, for a scene built over several frames; the
+    /// same objects in the same order. <paramref name="built"/> hears of the canvas at once.
+    /// </summary>
+    public static IEnumerable BuildInSteps(EffectManager? effects = null, Action<Canvas>? built = null)
+    {
         effects ??= GameObject.FindObjectOfType<EffectManager>();
         var root = new GameObject(MainScene.CanvasName);
         var canvas = root.AddComponent<Canvas>();
@@ -49,6 +64,7 @@ public static class UiLayout
         scaler.MatchWidthOrHeight = 1f;
         root.AddComponent<UIManager>();
         var rt = canvas.RectTransform;
+        built?.Invoke(canvas);
 
         foreach (var name in ScreensInDrawingOrder)
         {
@@ -58,20 +74,27 @@ public static class UiLayout
         }
 
         BuildStartPanel(Screen(rt, ScreenNames.StartPanel));
+        yield return null;
         var levelProgress = BuildMainPanel(Screen(rt, ScreenNames.MainPanel));
+        yield return null;
         BuildDailyRewardPanel(Screen(rt, ScreenNames.DailyRewardPanel));
+        yield return null;
         SettingsLayout.Build(Screen(rt, ScreenNames.SettingsPanel));
+        yield return null;
         var coinIcon = BuildGlobalPanel(rt);
+        yield return null;
         CustomizeLayout.Build(Screen(rt, ScreenNames.CustomizePanel), rt.Transform.Find(ScreenNames.GlobalPanel)?.GameObject);
+        yield return null;
         WorkshopLayout.Build(Screen(rt, ScreenNames.WorkshopPanel));
         if (effects != null)
         {
             effects.coinIconTrans = coinIcon;
         }
 
+        yield return null;
+
         // The end-of-run screens fill "NextLevelPanel" and "RevivePanel" here and take levelProgress while shown.
         EndScreensLayout.Build(rt.Transform, levelProgress);
-        return canvas;
     }
 
     private static RectTransform Screen(RectTransform canvas, string name) =>

@@ -18,9 +18,11 @@ internal sealed class LaunchHost
 {
     private readonly InterstitialSplash? _splash;
 
-    public LaunchHost(LocalAdNetworkSettings? network = null, AdConstants? constants = null, IAdvertScreen? screen = null, Action<Scene>? launch = null, int seed = 7)
+    /// <param name="stepBudget">What a frame gives a scene built in the background, as a window gives it; null builds it whole.</param>
+    public LaunchHost(LocalAdNetworkSettings? network = null, AdConstants? constants = null, IAdvertScreen? screen = null, Action<Scene>? launch = null, int seed = 7, double? stepBudget = null)
     {
         Host = new HeadlessHost(seed, new MemoryPreferenceStore());
+        Runtime.Scenes.StepBudgetSeconds = stepBudget;
         Runtime.SetService(new AdSettings(constants ?? AdConstants.Defaults, network ?? LocalAdNetworkSettings.Defaults));
         if (screen != null)
         {
