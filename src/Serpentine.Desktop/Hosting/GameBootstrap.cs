@@ -24,7 +24,7 @@ public sealed class GameBootstrap
     }
 
     /// <summary>The game the executable plays when no option chooses another: it starts with the launch splash.</summary>
-    public static GameBootstrap Default { get; } = new("serpentine", GameSetup.Register, GameSetup.LaunchScene, AttachInterface, LaunchScene.PaintArt);
+    public static GameBootstrap Default { get; } = new("serpentine", GameSetup.Register, GameSetup.LaunchScene, AttachInterface, PrepareLaunch);
 
     /// <summary>
     /// The game for a developer's script or a render bench: straight into the game scene, as the
@@ -52,6 +52,13 @@ public sealed class GameBootstrap
         : options.Demo ? DemoScene.Bootstrap
         : options.DevScript != null || options.BenchRenderFrames != null ? Scripted
         : Default;
+
+    // The splash's art first, for the first frame; the game scene's data beside it on a worker of its own.
+    private static void PrepareLaunch()
+    {
+        ContentPreparation.Start();
+        LaunchScene.PaintArt();
+    }
 
     private static void AttachInterface(DesktopHost host)
     {

@@ -74,6 +74,6 @@ public static class WorkshopOptions
             {
                 runtime.SetService(checker);
             }
-        }, first, bootstrap.Attach);
+        }, first, bootstrap.Attach, start != null ? null : bootstrap.Prepare);
     }
 }

@@ -31,6 +31,12 @@ internal sealed class SceneBuilder
         {
             while (steps.MoveNext())
             {
+                if (steps.Current is Task waited)
+                {
+                    // Built at once, the scene has nothing else to do meanwhile. The task's fault is
+                    // not taken on: what it failed to make, the builder makes (or fails at) itself.
+                    ((IAsyncResult)waited).AsyncWaitHandle.WaitOne();
+                }
             }
         }
         finally

@@ -49,7 +49,8 @@ public sealed class SceneManager
     /// <summary>
     /// Registers a scene whose builder yields between steps. Loaded at once it is built whole;
     /// loaded additively in the background, with <see cref="StepBudgetSeconds"/> set, its steps
-    /// are spread over the frames before its activation.
+    /// are spread over the frames before its activation. A step may yield a task (work on other
+    /// threads): the next step waits until it is over, the frames going on meanwhile.
     /// </summary>
     public void RegisterInSteps(string name, Func<Scene, IEnumerable> steps) => _builders[name] = new SceneBuilder(steps);
 
@@ -166,6 +167,12 @@ public sealed class SceneManager
 
     private void BuildSteps(SceneLoadOperation op, double budget)
     {
+        if (op.Steps?.Current is Task { IsCompleted: false })
+        {
+            // The builder waits for work of its own on other threads; the frames go on.
+            return;
+        }
+
         var started = Stopwatch.GetTimestamp();
         var scene = op.Building ??= new Scene(op.SceneName) { IsLoaded = false };
         // While its steps run the scene is listed last, as an immediate load lists it, so the
@@ -184,6 +191,11 @@ public sealed class SceneManager
                     op.Built = true;
                     (op.Steps as IDisposable)?.Dispose();
                     op.Steps = null;
+                    break;
+                }
+
+                if (op.Steps.Current is Task { IsCompleted: false })
+                {
                     break;
                 }
             }

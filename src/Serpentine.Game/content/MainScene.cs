@@ -54,6 +54,12 @@ public static class MainScene
         AdsLayout.Build();
         yield return null;
 
+        // The roads may still be being read on a worker: the splash goes on moving meanwhile.
+        if (ContentPreparation.Ready is { IsCompleted: false } ready)
+        {
+            yield return ready;
+        }
+
         // The hazard templates draw their hittable parts in this very material; the builder recolours it per level.
         var obstacleMaterial = RoadLibrary.ObstacleMaterial;
 

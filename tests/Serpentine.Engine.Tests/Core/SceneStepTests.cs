@@ -224,6 +224,48 @@ public sealed class SceneStepTests
         Assert.Equal(new[] { "awake after", "enable after" }, Probe.Events);
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(null)]
+    public void A_step_that_yields_work_of_other_threads_goes_on_only_once_it_is_over_while_the_frames_go_on(double? budget)
+    {
+        var host = MakeHost(budget);
+        var work = new TaskCompletionSource();
+        var stepsAfter = 0;
+        host.Runtime.Scenes.RegisterInSteps("Waiting", _ => WaitsFor(work.Task, () => stepsAfter++));
+        if (budget == null)
+        {
+            // Loaded at once there is nothing else to do: the load waits for the work.
+            _ = Task.Run(async () =>
+            {
+                await Task.Delay(50);
+                work.SetException(new InvalidOperationException("the worker's own fault"));
+            });
+            host.Runtime.Scenes.LoadScene("Waiting", LoadSceneMode.Additive);
+            Assert.Equal(1, stepsAfter);
+            return;
+        }
+
+        var op = host.Runtime.Scenes.LoadSceneAsync("Waiting", LoadSceneMode.Additive);
+        host.Step(5);
+        Assert.Equal(0, stepsAfter);
+        Assert.False(op.IsDone);
+
+        // A fault of the work is the work's own: the builder goes on and does without it.
+        work.SetException(new InvalidOperationException("the worker's own fault"));
+        host.Step();
+        Assert.Equal(1, stepsAfter);
+        Assert.True(op.IsDone);
+        Assert.NotNull(GameObject.Find("AfterTheWork"));
+    }
+
+    private static IEnumerable WaitsFor(Task work, Action after)
+    {
+        yield return work;
+        after();
+        new GameObject("AfterTheWork");
+    }
+
     private static IEnumerable Broken(Scene scene)
     {
         new GameObject("BeforeTheFault").AddComponent<Probe>().Label = "before";

@@ -1,0 +1,48 @@
+using Serpentine.Game.Content.Roads;
+using Serpentine.Game.Content.Skins;
+
+namespace Serpentine.Game.Content;
+
+/// <summary>
+/// Builds on a worker, while the launch splash shows, the plain data that the game scene and
+/// its first level would otherwise build in the middle of a frame: the shipped roads read and
+/// checked, and the vehicle's first skin. All of it is kept for the life of the process and
+/// made behind locks, so the main thread finds it ready or waits for the same work.
+/// </summary>
+public static class ContentPreparation
+{
+    private static readonly object Gate = new();
+    private static Task? _ready;
+
+    /// <summary>
+    /// The preparation once started: a task that ends when it is over, failed or not. A
+    /// preparation that fails leaves the work to the main thread, where it fails again in
+    /// plain view. Null when none was started (tests, headless runs).
+    /// </summary>
+    public static Task? Ready
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _ready;
+            }
+        }
+    }
+
+    /// <summary>Starts the preparation on a worker, once per process.</summary>
+    public static Task Start()
+    {
+        lock (Gate)
+        {
+            return _ready ??= Task.Run(Prepare).ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+    }
+
+    private static void Prepare()
+    {
+        _ = RoadLibrary.Roads;
+        _ = RoadLibrary.ObstacleSets;
+        _ = SkinLibrary.Get(1);
+    }
+}
