@@ -36,6 +36,20 @@ public sealed class WorkshopOptionTests
         Assert.NotEmpty(outcome.Errors);
     }
 
+    [Fact]
+    public void The_workshop_keeps_the_launch_and_its_preparation_and_a_practice_road_opens_in_the_game_scene_without_either()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "serpentine-workshop-options");
+        var plain = WorkshopOptions.WithWorkshop(GameBootstrap.Default, folder, road: null);
+        var practice = WorkshopOptions.WithWorkshop(GameBootstrap.Default, folder, road: "mine.json");
+
+        Assert.Equal(GameBootstrap.Default.FirstScene, plain.FirstScene);
+        Assert.NotNull(GameBootstrap.Default.Prepare);
+        Assert.Same(GameBootstrap.Default.Prepare, plain.Prepare);
+        Assert.Equal(GameBootstrap.Scripted.FirstScene, practice.FirstScene);
+        Assert.Null(practice.Prepare);
+    }
+
     private static DesktopOptions Parse(params string[] args)
     {
         var outcome = DesktopCommandLine.Parse(args);
