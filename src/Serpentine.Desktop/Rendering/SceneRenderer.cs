@@ -73,6 +73,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = Camera.Main;
         var clear = camera?.ClearColor ?? GameColor.Black;
         Raylib.ClearBackground(ToRaylib(clear.WithAlpha(1f)));
+        if (runtime.FindService<RenderRegistry>() is { } registry)
+        {
+            // Under a cover too: a level built under the splash is uploaded there, not in the
+            // frame that first shows it.
+            _preparation.Prepare(registry, Meshes, Textures, _frame);
+        }
+
         if (camera == null || viewSize.X <= 0 || viewSize.Y <= 0 || UiSystem.Find(runtime)?.DrawList.CoversView == true)
         {
             // An opaque screen over the whole view (the splash, the customize screen) hides the scene.
@@ -91,11 +98,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camGl = Handedness.Point(camPosGame);
         _viewer = new MeshBatcher.Viewer(camGl, -Handedness.Direction(camForwardGame), camera.Orthographic);
         _lighting = Lighting(runtime, camGl);
-
-        if (runtime.FindService<RenderRegistry>() is { } registry)
-        {
-            _preparation.Prepare(registry, Meshes, Textures, _frame);
-        }
 
         _gathering.Gather(runtime, frustum, camPosGame, camForwardGame, camGl, Handedness.Direction(camTransform.Right), Handedness.Direction(camTransform.Up), _frame, ref stats);
 
