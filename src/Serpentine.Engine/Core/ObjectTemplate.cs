@@ -9,14 +9,23 @@ namespace Serpentine.Engine.Core;
 public sealed class ObjectTemplate
 {
     private readonly Func<GameObject> _build;
+    private readonly Action? _prepare;
 
-    public ObjectTemplate(string name, Func<GameObject> build)
+    /// <param name="prepare">Builds the plain data the template's objects share (meshes, textures), thread-safely; null when it has none.</param>
+    public ObjectTemplate(string name, Func<GameObject> build, Action? prepare = null)
     {
         Name = name;
         _build = build;
+        _prepare = prepare;
     }
 
     public string Name { get; }
+
+    /// <summary>
+    /// Builds ahead, on any thread, the data the template's objects share, so the first
+    /// <see cref="Instantiate(Transform?)"/> only makes objects. Makes no object itself.
+    /// </summary>
+    public void Prepare() => _prepare?.Invoke();
 
     /// <summary>Builds the template's graph; creation callbacks run once the whole graph exists.</summary>
     public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null) => Build(parent, (position, rotation));

@@ -46,7 +46,7 @@ public static class SceneryKit
             item.Footprint = footprint;
             item.FacesRoad = facesRoad;
             return root;
-        });
+        }, () => _ = mesh.Value);
     }
 
     /// <summary>
