@@ -16,6 +16,7 @@ public sealed class SceneManager
     private readonly List<SceneLoadOperation> _pending = new();
     private readonly Scene _persistent;
     private Scene? _building;
+    private long _stepsEnded;
 
     internal SceneManager(Runtime runtime)
     {
@@ -39,8 +40,10 @@ public sealed class SceneManager
 
     /// <summary>
     /// Seconds of building that a background load of a scene registered in steps may take in one
-    /// frame (at least one step runs each frame; 0 runs exactly one). Null, the default, builds
-    /// such a scene whole in the frame its activation is allowed, like any other.
+    /// frame (at least one step runs each frame; 0 runs exactly one). A frame begun sooner than
+    /// that after the last steps ended takes none: the frames a host runs back to back to catch
+    /// up on lost time share one frame's budget. Null, the default, builds such a scene whole in
+    /// the frame its activation is allowed, like any other.
     /// </summary>
     public double? StepBudgetSeconds { get; set; }
 
@@ -174,6 +177,11 @@ public sealed class SceneManager
         }
 
         var started = Stopwatch.GetTimestamp();
+        if (_stepsEnded != 0 && Stopwatch.GetElapsedTime(_stepsEnded, started).TotalSeconds < budget)
+        {
+            return;
+        }
+
         var scene = op.Building ??= new Scene(op.SceneName) { IsLoaded = false };
         // While its steps run the scene is listed last, as an immediate load lists it, so the
         // builder finds what it would find then; between frames the game does not see it.
@@ -212,6 +220,7 @@ public sealed class SceneManager
             _building = previous;
             _loaded.Remove(scene);
             _runtime.Lifecycle.SuspendConstruction(op.HeldAwake);
+            _stepsEnded = Stopwatch.GetTimestamp();
         }
     }
 

@@ -259,6 +259,36 @@ public sealed class SceneStepTests
         Assert.NotNull(GameObject.Find("AfterTheWork"));
     }
 
+    [Fact]
+    public void Frames_run_back_to_back_to_catch_up_share_one_frames_budget_and_a_later_frame_takes_its_own()
+    {
+        var host = MakeHost(budget: 0.2);
+        var steps = 0;
+        host.Runtime.Scenes.RegisterInSteps("Slow", _ => SlowSteps(() => steps++));
+        var op = host.Runtime.Scenes.LoadSceneAsync("Slow", LoadSceneMode.Additive);
+
+        // One step outlasts the budget: the frame ends there, and the catch-up frames after it take none.
+        host.Step();
+        Assert.Equal(1, steps);
+        host.Step(3);
+        Assert.Equal(1, steps);
+
+        Thread.Sleep(250);
+        host.Step();
+        Assert.Equal(2, steps);
+        Assert.False(op.IsDone);
+    }
+
+    private static IEnumerable SlowSteps(Action step)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            step();
+            Thread.Sleep(250);
+            yield return null;
+        }
+    }
+
     private static IEnumerable WaitsFor(Task work, Action after)
     {
         yield return work;
