@@ -32,6 +32,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private readonly InstanceBuffer _instances = new();
     private readonly ScenePreparation _preparation = new();
+    private int _registryVersionSeen = -1;
     private readonly Material _missingMaterial;
     private readonly ScenePrograms _programs;
     private readonly SceneGathering _gathering;
@@ -73,14 +74,21 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = Camera.Main;
         var clear = camera?.ClearColor ?? GameColor.Black;
         Raylib.ClearBackground(ToRaylib(clear.WithAlpha(1f)));
+        var covered = UiSystem.Find(runtime)?.DrawList.CoversView == true;
         if (runtime.FindService<RenderRegistry>() is { } registry)
         {
             // Under a cover too: a level built under the splash is uploaded there, not in the
-            // frame that first shows it.
-            _preparation.Prepare(registry, Meshes, Textures, _frame);
+            // frame that first shows it. Nothing is in view there, so the uploads wait for a
+            // frame without new renderers rather than lengthen the frame that built them.
+            var settled = registry.Version == _registryVersionSeen;
+            _registryVersionSeen = registry.Version;
+            if (!covered || settled)
+            {
+                _preparation.Prepare(registry, Meshes, Textures, _frame);
+            }
         }
 
-        if (camera == null || viewSize.X <= 0 || viewSize.Y <= 0 || UiSystem.Find(runtime)?.DrawList.CoversView == true)
+        if (camera == null || viewSize.X <= 0 || viewSize.Y <= 0 || covered)
         {
             // An opaque screen over the whole view (the splash, the customize screen) hides the scene.
             Stats = stats;
