@@ -54,6 +54,9 @@ public sealed class OverlayContext
     /// Its rows are as stored, bottom first: uv (0, 0) is the texture's bottom-left pixel.</summary>
     public RlTexture Texture(GameTexture texture) => _renderer.Textures.Get(texture, _renderer.Frame);
 
+    /// <summary>The texture has a GPU copy already, so drawing it uploads nothing.</summary>
+    public bool HasTexture(GameTexture texture) => _renderer.Textures.IsUploaded(texture);
+
     /// <summary>
     /// Draws a mesh with its material over what is drawn so far. <paramref name="modelToView"/>
     /// takes the mesh's own space to view pixels: x right, y down, z into the view, in pixels

@@ -42,6 +42,10 @@ public sealed unsafe class TextureCache : IDisposable
         return uploaded;
     }
 
+    /// <summary>The texture has a GPU copy of its current pixels.</summary>
+    public bool IsUploaded(GameTexture texture) =>
+        _textures.TryGetValue(texture, out var entry) && entry.Version == texture.Version && entry.PointFilter == texture.PointFilter;
+
     /// <summary>Counts the texture's GPU copy, if it has one, as used now, without uploading anything.</summary>
     public void Keep(GameTexture texture, long frame)
     {

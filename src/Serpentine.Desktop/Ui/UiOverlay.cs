@@ -18,6 +18,9 @@ public sealed class UiOverlay : IViewOverlay
     // Captions are keyed by their glyph atlas's size and weight, below every texture id.
     private const int NothingToDraw = int.MaxValue;
 
+    // A few a frame: each costs a millisecond or two here, and the splash has many frames to share them.
+    private const int UploadsAheadPerFrame = 4;
+
     private readonly UiBatchOrder _batch = new();
 
     /// <summary>Draw commands executed in the last frame (for the host's statistics).</summary>
@@ -51,6 +54,12 @@ public sealed class UiOverlay : IViewOverlay
             // The splash hides screens whose art nobody has painted yet: paint it on workers before the splash lifts.
             SpritePreparation.PaintAhead(list.WaitingUnderCover);
         }
+
+        if (list.HiddenUnderCover.Count > 0)
+        {
+            UploadAhead(ctx, list.HiddenUnderCover);
+        }
+
         var sx = list.ViewSize.X > 0f ? ctx.ViewSize.X / list.ViewSize.X : 1f;
         var sy = list.ViewSize.Y > 0f ? ctx.ViewSize.Y / list.ViewSize.Y : 1f;
         var commands = list.Commands;
@@ -118,6 +127,24 @@ public sealed class UiOverlay : IViewOverlay
         Rlgl.EnableBackfaceCulling();
         LastCommandCount = commands.Length;
         LastDrawCount = draws;
+    }
+
+    /// <summary>
+    /// Uploads hidden art that is painted already, so the frame that lifts the splash draws
+    /// the screens under it without uploading them all at once.
+    /// </summary>
+    private static void UploadAhead(OverlayContext ctx, IReadOnlyList<Sprite> hidden)
+    {
+        var uploads = 0;
+        for (var i = 0; i < hidden.Count && uploads < UploadsAheadPerFrame; i++)
+        {
+            var sprite = hidden[i];
+            if (sprite.IsPainted && !ctx.HasTexture(sprite.Texture))
+            {
+                ctx.Texture(sprite.Texture);
+                uploads++;
+            }
+        }
     }
 
     /// <summary>Works out each command's texture and reach, and the order to draw them in.</summary>

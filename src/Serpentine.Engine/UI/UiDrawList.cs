@@ -14,6 +14,7 @@ public sealed class UiDrawList
     private UiDrawCommand[] _commands = new UiDrawCommand[64];
     private UiVertex[] _vertices = new UiVertex[512];
     private readonly List<Sprite> _waiting = new();
+    private readonly List<Sprite> _hidden = new();
     private int _commandCount;
     private int _vertexCount;
 
@@ -28,6 +29,9 @@ public sealed class UiDrawList
 
     /// <summary>Sprites not painted yet of what the cover hides (see <see cref="CoversView"/>): art to paint before the cover lifts.</summary>
     public IReadOnlyList<Sprite> WaitingUnderCover => _waiting;
+
+    /// <summary>Every sprite the cover hides, painted or not: what shows first once it lifts.</summary>
+    public IReadOnlyList<Sprite> HiddenUnderCover => _hidden;
 
     /// <summary>The view size in pixels the list was built for.</summary>
     public Vector2 ViewSize { get; private set; }
@@ -77,6 +81,7 @@ public sealed class UiDrawList
         ViewSize = viewSize;
         CoversView = false;
         _waiting.Clear();
+        _hidden.Clear();
         Version++;
     }
 
@@ -86,7 +91,13 @@ public sealed class UiDrawList
         for (var i = 0; i < _commandCount; i++)
         {
             // What is hidden now shows once the cover lifts: its art can be painted meanwhile.
-            if (_commands[i].Sprite is { IsPainted: false } s && !_waiting.Contains(s))
+            if (_commands[i].Sprite is not { } s || _hidden.Contains(s))
+            {
+                continue;
+            }
+
+            _hidden.Add(s);
+            if (!s.IsPainted)
             {
                 _waiting.Add(s);
             }

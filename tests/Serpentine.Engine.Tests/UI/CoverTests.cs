@@ -28,7 +28,14 @@ public sealed class CoverTests
         Assert.False(list.Contains(under));
         Assert.Equal(new[] { 0, 1 }, new[] { list.IndexOf(backdrop), list.IndexOf(logo) });
         Assert.Equal(new[] { art }, list.WaitingUnderCover);
+        Assert.Equal(new[] { art }, list.HiddenUnderCover);
         Assert.False(art.IsPainted);
+
+        // Painted, it waits no more, but stays hidden: a host may upload it before the cover lifts.
+        _ = art.Texture;
+        ui.Host.Step();
+        Assert.Empty(list.WaitingUnderCover);
+        Assert.Equal(new[] { art }, list.HiddenUnderCover);
 
         // The cover lifts: everything is drawn again and nothing waits.
         top.GameObject.SetActive(false);
@@ -36,6 +43,7 @@ public sealed class CoverTests
         Assert.False(list.CoversView);
         Assert.True(list.Contains(under));
         Assert.Empty(list.WaitingUnderCover);
+        Assert.Empty(list.HiddenUnderCover);
     }
 
     [Theory]
