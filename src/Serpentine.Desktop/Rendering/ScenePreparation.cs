@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Rendering;
 using Serpentine.Engine.UI;
@@ -14,24 +15,31 @@ public sealed class ScenePreparation
 {
     private int _preparedVersion = -1;
 
-    /// <summary>Uploads what renderers registered since the last call can draw; nothing when none were.</summary>
-    public void Prepare(RenderRegistry registry, MeshCache meshes, TextureCache textures, long frame)
+    /// <summary>
+    /// Uploads what renderers registered since the last call can draw; nothing when none were.
+    /// With a budget it stops once that many seconds are spent, and the next call goes on.
+    /// </summary>
+    public void Prepare(RenderRegistry registry, MeshCache meshes, TextureCache textures, long frame, double budgetSeconds = double.PositiveInfinity)
     {
         if (registry.Version == _preparedVersion)
         {
             return;
         }
 
-        _preparedVersion = registry.Version;
-        Visit(registry, meshes, textures, frame, upload: true);
+        if (Visit(registry, meshes, textures, frame, upload: true, budgetSeconds))
+        {
+            _preparedVersion = registry.Version;
+        }
     }
 
     /// <summary>Marks what registered renderers can draw as in use, so a sweep keeps it; uploads nothing.</summary>
     public static void Keep(RenderRegistry registry, MeshCache meshes, TextureCache textures, long frame) =>
-        Visit(registry, meshes, textures, frame, upload: false);
+        Visit(registry, meshes, textures, frame, upload: false, double.PositiveInfinity);
 
-    private static void Visit(RenderRegistry registry, MeshCache meshes, TextureCache textures, long frame, bool upload)
+    /// <summary>False when the budget ran out before every renderer was visited.</summary>
+    private static bool Visit(RenderRegistry registry, MeshCache meshes, TextureCache textures, long frame, bool upload, double budgetSeconds)
     {
+        var started = Stopwatch.GetTimestamp();
         var renderers = registry.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -49,6 +57,12 @@ public sealed class ScenePreparation
                 {
                     textures.Get(texture, frame);
                 }
+
+                // What is uploaded already costs a look-up the next time, so stopping part-way loses nothing.
+                if (Stopwatch.GetElapsedTime(started).TotalSeconds > budgetSeconds)
+                {
+                    return false;
+                }
             }
             else
             {
@@ -59,5 +73,7 @@ public sealed class ScenePreparation
                 }
             }
         }
+
+        return true;
     }
 }

@@ -30,6 +30,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles submitted between flushes, so software GL rasterises while the rest is set up (see <see cref="GlFlush"/>).</summary>
     private const int FlushTriangles = 4096;
 
+    /// <summary>Seconds a frame under a cover gives the scene's uploads: nothing is in view to wait for them.</summary>
+    private const double UploadSecondsUnderCover = 0.008;
+
     private readonly InstanceBuffer _instances = new();
     private readonly ScenePreparation _preparation = new();
     private int _registryVersionSeen = -1;
@@ -78,13 +81,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (runtime.FindService<RenderRegistry>() is { } registry)
         {
             // Under a cover too: a level built under the splash is uploaded there, not in the
-            // frame that first shows it. Nothing is in view there, so the uploads wait for a
-            // frame without new renderers rather than lengthen the frame that built them.
+            // frame that first shows it. Nothing is in view there, so there is no hurry: the
+            // uploads wait for a frame without new renderers, rather than lengthen the frame
+            // that built them, and take a few milliseconds a frame.
             var settled = registry.Version == _registryVersionSeen;
             _registryVersionSeen = registry.Version;
-            if (!covered || settled)
+            if (!covered)
             {
                 _preparation.Prepare(registry, Meshes, Textures, _frame);
+            }
+            else if (settled)
+            {
+                _preparation.Prepare(registry, Meshes, Textures, _frame, UploadSecondsUnderCover);
             }
         }
 
