@@ -13,7 +13,8 @@ namespace Serpentine.Desktop.Hosting;
 /// A fresh game opens on the daily calendar ("calendar"); closing it with its button gives the
 /// start screen ("start"); the start screen's customize button the customize screen
 /// ("customize"); the autopilot, holding the pointer, drives a level ("driving") to its end
-/// ("complete", where the autopilot lets go).
+/// ("complete", where the autopilot lets go). "tour" walks them all in one game, for the memory
+/// they need together: the calendar, the customize screen and back, then a level driven to its end.
 /// </summary>
 public sealed class BenchGameScene
 {
@@ -22,8 +23,12 @@ public sealed class BenchGameScene
     public const string Customize = "customize";
     public const string Complete = "complete";
     public const string Calendar = "calendar";
+    public const string Tour = "tour";
 
-    public const string Names = "start, driving, customize, complete or calendar";
+    public const string Names = "start, driving, customize, complete, calendar or tour";
+
+    // Frames the tour stays on a screen before it moves on, so that screen is drawn as it settles.
+    private const int TourStayFrames = 60;
 
     // Frames between presses, so each click is let go before the next.
     private const int PressFrames = 10;
@@ -35,19 +40,22 @@ public sealed class BenchGameScene
     private Vector2 _point;
     private int _frame;
     private int _pressedAt = -PressFrames;
+    private int _calendarSince = -1;
+    private int _customizeSince = -1;
+    private bool _customizeSeen;
 
     public BenchGameScene(Runtime runtime, string scene)
     {
         _runtime = runtime;
         _scene = scene;
         Name = scene;
-        _pilot = scene is Driving or Complete ? new Autopilot(runtime) : null;
+        _pilot = scene is Driving or Complete or Tour ? new Autopilot(runtime) : null;
     }
 
-    public static bool IsKnown(string name) => name is Start or Driving or Customize or Complete or Calendar;
+    public static bool IsKnown(string name) => name is Start or Driving or Customize or Complete or Calendar or Tour;
 
     /// <summary>The autopilot's hand is the pointer (the host leaves it alone).</summary>
-    public bool Drives => _pilot != null && (!Arrived || _scene == Driving);
+    public bool Drives => _pilot != null && (!Arrived || _scene == Driving) && (_scene != Tour || _customizeSeen);
 
     public string Name { get; }
 
@@ -96,7 +104,10 @@ public sealed class BenchGameScene
             case Calendar:
                 Arrived = calendarUp;
                 break;
-            case Complete when IsUp(ui, ScreenNames.NextLevelPanel):
+            case Tour when !_customizeSeen:
+                WalkToCustomizeAndBack(ui, calendar, calendarUp);
+                break;
+            case Complete or Tour when IsUp(ui, ScreenNames.NextLevelPanel):
                 // Here the autopilot would press on: it lets go of the pointer where it was instead.
                 Arrived = true;
                 _down = false;
@@ -105,6 +116,7 @@ public sealed class BenchGameScene
                 break;
             case Driving:
             case Complete:
+            case Tour:
                 _pilot!.BeforeFrame();
                 Arrived = _scene == Driving && IsUp(ui, ScreenNames.MainPanel) && !calendarUp;
                 break;
@@ -129,10 +141,49 @@ public sealed class BenchGameScene
                 break;
         }
 
-        if (_pilot == null)
+        if (!Drives)
         {
             Point();
         }
+    }
+
+    // The tour's first leg: the calendar a fresh game opens on, closed after a while; the start
+    // screen's customize button; the customize screen, left by its return button after a while.
+    private void WalkToCustomizeAndBack(UIManager ui, GameObject? calendar, bool calendarUp)
+    {
+        if (calendarUp)
+        {
+            if (Stayed(ref _calendarSince))
+            {
+                Press(ScreenPilot.FindButton(calendar, "btn_CloseWindow"));
+            }
+        }
+        else if (IsUp(ui, ScreenNames.CustomizePanel))
+        {
+            if (Stayed(ref _customizeSince))
+            {
+                Press(_runtime.Scenes.FindObjectOfType<CustomizePanel>()?.btn_Return);
+            }
+        }
+        else if (IsUp(ui, ScreenNames.StartPanel))
+        {
+            if (_customizeSince >= 0)
+            {
+                // Back from the customize screen: the autopilot takes the pointer and plays a level.
+                _down = false;
+                Point();
+                _customizeSeen = true;
+                return;
+            }
+
+            Press(_runtime.Scenes.FindObjectOfType<StartPanel>()?.btn_Customize);
+        }
+    }
+
+    private bool Stayed(ref int since)
+    {
+        since = since < 0 ? _frame : since;
+        return _frame - since > TourStayFrames;
     }
 
     private static bool IsUp(UIManager ui, string screen) => ui.Transform.Find(screen)?.GameObject is { ActiveInHierarchy: true };
