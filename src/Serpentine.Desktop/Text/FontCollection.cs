@@ -57,7 +57,33 @@ public static class FontCollection
         return Extract(new FaceSource(handle, length), index);
     }
 
-    private static byte[] Extract(FaceSource file, int index)
+    /// <summary>
+    /// Face <paramref name="index"/>'s table directory as a single-face file starts with it, its
+    /// table offsets still counting from the collection's start: laid over the collection's first
+    /// bytes it makes the file a single-face image in place. Null when it would not fit there,
+    /// before the face's first table.
+    /// </summary>
+    internal static byte[]? ReadDirectory(FaceSource file, int index)
+    {
+        var (header, records) = ReadRecords(file, index);
+        int tableCount = BigEndian.U16(header, 4);
+        var size = 12 + 16 * tableCount;
+        for (var i = 0; i < tableCount; i++)
+        {
+            if (BigEndian.Offset32(records, 16 * i + 8) < size)
+            {
+                return null;
+            }
+        }
+
+        var directory = new byte[size];
+        header.CopyTo(directory, 0);
+        records.CopyTo(directory, 12);
+        return directory;
+    }
+
+    // The face's directory header and table records, each table checked to lie inside the file.
+    private static (byte[] Header, byte[] Records) ReadRecords(FaceSource file, int index)
     {
         var faces = checked((int)BigEndian.U32(file.Bytes(8, 4), 0));
         if (index < 0 || index >= faces)
@@ -75,8 +101,6 @@ public static class FontCollection
 
         int tableCount = BigEndian.U16(header, 4);
         var records = file.Bytes(directory + 12, 16 * tableCount);
-        var headerSize = 12 + 16 * tableCount;
-        var size = Align4(headerSize);
         for (var i = 0; i < tableCount; i++)
         {
             var record = 16 * i;
@@ -87,8 +111,20 @@ public static class FontCollection
                 throw new FontFormatException(
                     $"table '{BigEndian.TagName(BigEndian.U32(records, record))}' of face {index} runs past the end of the file");
             }
+        }
 
-            size = checked(size + Align4(length));
+        return (header, records);
+    }
+
+    private static byte[] Extract(FaceSource file, int index)
+    {
+        var (header, records) = ReadRecords(file, index);
+        int tableCount = BigEndian.U16(header, 4);
+        var headerSize = 12 + 16 * tableCount;
+        var size = Align4(headerSize);
+        for (var i = 0; i < tableCount; i++)
+        {
+            size = checked(size + Align4(BigEndian.Offset32(records, 16 * i + 12)));
         }
 
         var output = new byte[size];

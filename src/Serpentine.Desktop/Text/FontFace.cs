@@ -1,23 +1,34 @@
 namespace Serpentine.Desktop.Text;
 
 /// <summary>
-/// One loaded face: a standalone font file image the rasteriser can read (copied out of its
-/// collection when it came from one), its character map and its metrics.
+/// One loaded face: a standalone font file image the rasteriser can read (mapped from its file,
+/// see <see cref="FaceImage"/>), its character map and its metrics.
 /// </summary>
 public sealed class FontFace
 {
+    private readonly FaceImage _image;
+
     public FontFace(string name, byte[] data)
+        : this(name, FaceImage.FromBytes(data))
     {
+    }
+
+    public FontFace(string name, FaceImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
         Name = name;
-        Data = data;
-        Map = CharacterMap.Read(data);
-        Metrics = FontMetrics.Read(data);
+        _image = image;
+        Map = CharacterMap.Read(image.Bytes);
+        Metrics = FontMetrics.Read(image.Bytes);
     }
 
     public string Name { get; }
 
     /// <summary>The single-face file image.</summary>
-    public byte[] Data { get; }
+    public ReadOnlySpan<byte> Data => _image.Bytes;
+
+    /// <summary>True when the face is read from its file's pages rather than held in managed memory.</summary>
+    public bool IsMapped => _image.IsMapped;
 
     public CharacterMap Map { get; }
 
@@ -28,7 +39,7 @@ public sealed class FontFace
 
     public static FontFace Load(FontLocation location)
     {
-        return new FontFace(location.ToString(), FontCollection.ReadFace(location.Path, location.Index));
+        return new FontFace(location.ToString(), FaceImage.Open(location.Path, location.Index));
     }
 
     /// <summary>Advance of <paramref name="codepoint"/> in ems (0 when the face lacks it).</summary>

@@ -18,6 +18,8 @@ public static class RasterProbe
         fixed (int* cps = codepoints)
         {
             var glyphs = Raylib.LoadFontData(data, face.Data.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
+            // A mapped face's pages go with the face: it must outlive the rasteriser's reading.
+            GC.KeepAlive(face);
             if (glyphs == null)
             {
                 return false;
