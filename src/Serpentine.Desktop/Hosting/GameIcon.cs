@@ -19,6 +19,10 @@ public static class GameIcon
     public static byte[] Rgba(int size = Size)
     {
         var logo = ScreenArt.Logo.Texture;
+        // Read as the bytes it is kept in: asking the texture for colours would turn the whole
+        // logo into full-colour pixels, four times its size, for the rest of the game.
+        var logoBytes = new byte[logo.Width * logo.Height * 4];
+        logo.CopyRgba(logoBytes);
         var pixels = new byte[size * size * 4];
         var radius = size * 0.2f;
         var margin = size * 0.08f;
@@ -36,7 +40,7 @@ public static class GameIcon
                 if (u >= 0 && u < 1 && v >= 0 && v < 1)
                 {
                     // A box of the logo's pixels under this one: the logo is three times larger.
-                    var l = Average(logo, u, v, logo.Width / logoW);
+                    var l = Average(logoBytes, logo.Width, logo.Height, u, v, logo.Width / logoW);
                     c = Over(l, c);
                 }
 
@@ -88,7 +92,7 @@ public static class GameIcon
         return Math.Clamp(r - d + 0.5f, 0f, 1f);
     }
 
-    private static GameColor Average(Engine.Rendering.Texture2D t, float u, float v, float step)
+    private static GameColor Average(byte[] rgba, int width, int height, float u, float v, float step)
     {
         var n = Math.Max(1, (int)MathF.Ceiling(step));
         float r = 0, g = 0, b = 0, a = 0;
@@ -96,10 +100,10 @@ public static class GameIcon
         {
             for (var i = 0; i < n; i++)
             {
-                var px = (int)(u * t.Width + i - n * 0.5f);
+                var px = (int)(u * width + i - n * 0.5f);
                 // Texture rows run from the bottom.
-                var py = t.Height - 1 - (int)(v * t.Height + j - n * 0.5f);
-                var c = t.GetPixel(px, py);
+                var py = height - 1 - (int)(v * height + j - n * 0.5f);
+                var c = Pixel(rgba, width, height, px, py);
                 r += c.R * c.A;
                 g += c.G * c.A;
                 b += c.B * c.A;
@@ -108,6 +112,13 @@ public static class GameIcon
         }
 
         return a > 0 ? new GameColor(r / a, g / a, b / a, a / (n * n)) : new GameColor(0, 0, 0, 0);
+    }
+
+    // The colour a texture's GetPixel gives for these bytes, clamped to the edge the same way.
+    private static GameColor Pixel(byte[] rgba, int width, int height, int x, int y)
+    {
+        var i = ((Math.Clamp(y, 0, height - 1) * width) + Math.Clamp(x, 0, width - 1)) * 4;
+        return new GameColor(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f, rgba[i + 3] / 255f);
     }
 
     private static GameColor Over(GameColor top, GameColor under)

@@ -76,6 +76,24 @@ public sealed class Texture2D
     /// <summary>Marks the pixels as changed after writes.</summary>
     public void Apply() => Version++;
 
+    /// <summary>
+    /// Keeps the pixels as the eight-bit RGBA the screen gets, a quarter of the memory, once they are
+    /// painted: for a texture that is only drawn from. The bytes are the same as a full-colour texture
+    /// uploads, so what is drawn does not change; reads give those eight bits back.
+    /// </summary>
+    public void Compact()
+    {
+        if (_pixels == null)
+        {
+            return;
+        }
+
+        var rgba = new byte[Width * Height * 4];
+        CopyRgba(rgba);
+        _rgba = rgba;
+        _pixels = null;
+    }
+
     /// <summary>Writes the pixels as eight-bit RGBA into <paramref name="destination"/> (at least four bytes a pixel).</summary>
     public void CopyRgba(Span<byte> destination)
     {

@@ -42,6 +42,8 @@ public static class CarPainter
         p.SetFrame(AtlasLayout.ThemeBlock);
         p.Fill(livery.Body);
         texture.Apply();
+        // Skins are only drawn and sampled from now on: a quarter of the memory for each.
+        texture.Compact();
         return texture;
     }
 

@@ -103,6 +103,8 @@ public sealed class CharacterRig
         _painter.SetFrame(AtlasLayout.ThemeBlock);
         _painter.Fill(Theme);
         _texture.Apply();
+        // The atlas is only drawn and sampled from now on: a quarter of the memory.
+        _texture.Compact();
         _builder.Uv = null;
         var mesh = _builder.Build(meshName);
         CarModel.ShadeFromBelow(mesh, 0.22f);
@@ -172,6 +174,7 @@ public sealed class CharacterRig
         }
 
         picture.Apply();
+        picture.Compact();
         return picture;
     }
 
