@@ -18,7 +18,6 @@ public sealed class SpritePainter
     private readonly Color[] _pixels;
 
     /// <param name="designWidth">Design units across the width; the height follows the pixels' aspect.</param>
-    private readonly System.Diagnostics.Stopwatch _sw = System.Diagnostics.Stopwatch.StartNew();
     public SpritePainter(int width, int height, float designWidth = 100f)
     {
         if (width <= 0 || height <= 0)
@@ -174,14 +173,16 @@ public sealed class SpritePainter
             a);
     }
 
+    // Three passes, each colouring the empty pixels next to coloured ones, in place: a pixel
+    // coloured in this pass is tagged with the pass's own negative alpha, so its neighbours still
+    // see it as it was when the pass began, and the next pass sees it as coloured. No second
+    // canvas is needed, and painted alpha is never negative, so no tag is mistaken for paint.
     private void BleedColors()
     {
-        var next = new Color[_pixels.Length];
-        for (var pass = 0; pass < 3; pass++)
+        for (var pass = 1; pass <= 3; pass++)
         {
-            Array.Copy(_pixels, next, _pixels.Length);
-            Rows(0, Height, Width, y => BleedRow(y, next));
-            Array.Copy(next, _pixels, _pixels.Length);
+            var tag = -pass;
+            Rows(0, Height, Width, y => BleedRow(y, tag));
         }
 
         for (var i = 0; i < _pixels.Length; i++)
@@ -193,13 +194,16 @@ public sealed class SpritePainter
         }
     }
 
+    // Coloured before the pass tagged <paramref name="tag"/> began: painted, or bled by an earlier pass.
+    private static bool Coloured(float alpha, float tag) => alpha > 0f || (alpha < 0f && alpha != tag);
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BleedRow(int y, Color[] next)
+    private void BleedRow(int y, float tag)
     {
         for (var x = 0; x < Width; x++)
         {
             var i = y * Width + x;
-            if (_pixels[i].A > 0f)
+            if (Coloured(_pixels[i].A, tag))
             {
                 continue;
             }
@@ -216,8 +220,10 @@ public sealed class SpritePainter
                         continue;
                     }
 
+                    // A neighbour tagged in this pass was empty when it began, and was being
+                    // written only then: its colour is never read.
                     var n = _pixels[ny * Width + nx];
-                    if (n.A > 0f)
+                    if (Coloured(n.A, tag))
                     {
                         r += n.R;
                         g += n.G;
@@ -229,8 +235,7 @@ public sealed class SpritePainter
 
             if (w > 0f)
             {
-                // A trace of alpha marks the pixel as coloured for the next pass; it is cleared below.
-                next[i] = new Color(r / w, g / w, b / w, 1e-9f);
+                _pixels[i] = new Color(r / w, g / w, b / w, tag);
             }
         }
     }
