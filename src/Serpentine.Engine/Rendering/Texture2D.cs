@@ -61,7 +61,12 @@ public sealed class Texture2D
         return new Texture2D(width, height, name, rgba);
     }
 
-    public Color GetPixel(int x, int y) => Pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
+    /// <summary>The pixel at (x, y), clamped to the edge. A compact texture is read as it is kept, not turned into full colours.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        var i = Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1);
+        return _rgba is { } rgba ? FromBytes(rgba, i) : _pixels![i];
+    }
 
     public void SetPixel(int x, int y, Color c)
     {
@@ -122,13 +127,16 @@ public sealed class Texture2D
         }
     }
 
+    private static Color FromBytes(byte[] rgba, int pixel) =>
+        new(rgba[pixel * 4] / 255f, rgba[(pixel * 4) + 1] / 255f, rgba[(pixel * 4) + 2] / 255f, rgba[(pixel * 4) + 3] / 255f);
+
     private Color[] Expand()
     {
         var rgba = _rgba!;
         var pixels = new Color[Width * Height];
         for (var i = 0; i < pixels.Length; i++)
         {
-            pixels[i] = new Color(rgba[i * 4] / 255f, rgba[(i * 4) + 1] / 255f, rgba[(i * 4) + 2] / 255f, rgba[(i * 4) + 3] / 255f);
+            pixels[i] = FromBytes(rgba, i);
         }
 
         _pixels = pixels;

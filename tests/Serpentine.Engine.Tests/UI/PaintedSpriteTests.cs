@@ -58,6 +58,9 @@ public sealed class PaintedSpriteTests
         t.CopyRgba(copy);
         Assert.Equal(rgba, copy);
         Assert.Equal(new Color(0f, 128f / 255f, 1f, 64f / 255f), t.GetPixel(1, 0));
+        // Reading a pixel reads the bytes; only a write needs the full colours.
+        Assert.True(t.IsCompact);
+        Assert.Equal(new Color(0f, 128f / 255f, 1f, 64f / 255f), t.Pixels[1]);
         Assert.False(t.IsCompact);
 
         // Full colours from the bytes give the same bytes back.
