@@ -7,12 +7,15 @@ namespace Serpentine.Engine.Rendering;
 /// changes on <see cref="Apply"/>, so the renderer uploads the texture again.
 /// A texture that is only drawn from (painted art) can be kept compact, as the eight-bit
 /// pixels the screen gets anyway: a quarter of the memory. Reading or writing its pixels
-/// brings back full colours, the same as those eight bits.
+/// brings back full colours, the same as those eight bits. A deferred texture is painted only
+/// when its pixels are first wanted (drawn, read or written), so art that is made ready but
+/// never shown costs nothing.
 /// </summary>
 public sealed class Texture2D
 {
     private Color[]? _pixels;
     private byte[]? _rgba;
+    private Func<Texture2D>? _paint;
 
     public Texture2D(int width, int height, string name = "Texture")
     {
@@ -21,6 +24,15 @@ public sealed class Texture2D
         Height = height;
         Name = name;
         _pixels = new Color[width * height];
+    }
+
+    private Texture2D(int width, int height, string name, Func<Texture2D> paint)
+    {
+        Width = width;
+        Height = height;
+        Name = name;
+        _paint = paint;
+        Version = 1;
     }
 
     private Texture2D(int width, int height, string name, byte[] rgba)
@@ -43,11 +55,26 @@ public sealed class Texture2D
     /// <summary>Sampling: bilinear by default, nearest for pixel art.</summary>
     public bool PointFilter { get; set; }
 
-    /// <summary>Kept as eight-bit RGBA until someone reads or writes <see cref="Pixels"/>.</summary>
-    public bool IsCompact => _pixels == null;
+    /// <summary>Kept as eight-bit RGBA until someone writes <see cref="Pixels"/>.</summary>
+    public bool IsCompact => Ready()._pixels == null;
+
+    /// <summary>False while a deferred texture waits for its pixels to be wanted.</summary>
+    public bool IsPainted => Volatile.Read(ref _paint) == null;
 
     /// <summary>The pixels, row by row from the bottom.</summary>
-    public Color[] Pixels => _pixels ?? Expand();
+    public Color[] Pixels => Ready()._pixels ?? Expand();
+
+    /// <summary>
+    /// A <paramref name="width"/> × <paramref name="height"/> texture whose pixels <paramref name="paint"/>
+    /// makes on their first use, on whichever thread asks first; it must be a plain function of its
+    /// own inputs. The version is that of a texture painted and applied once.
+    /// </summary>
+    public static Texture2D Deferred(int width, int height, string name, Func<Texture2D> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        Check(width, height, name);
+        return new Texture2D(width, height, name, paint);
+    }
 
     /// <summary>A compact texture from eight-bit RGBA, four bytes a pixel, row by row from the bottom; the array is kept, not copied.</summary>
     public static Texture2D FromRgba(int width, int height, byte[] rgba, string name = "Texture")
@@ -65,6 +92,7 @@ public sealed class Texture2D
     public Color GetPixel(int x, int y)
     {
         var i = Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1);
+        Ready();
         return _rgba is { } rgba ? FromBytes(rgba, i) : _pixels![i];
     }
 
@@ -88,7 +116,7 @@ public sealed class Texture2D
     /// </summary>
     public void Compact()
     {
-        if (_pixels == null)
+        if (Ready()._pixels == null)
         {
             return;
         }
@@ -102,7 +130,7 @@ public sealed class Texture2D
     /// <summary>Writes the pixels as eight-bit RGBA into <paramref name="destination"/> (at least four bytes a pixel).</summary>
     public void CopyRgba(Span<byte> destination)
     {
-        if (_rgba is { } rgba)
+        if (Ready()._rgba is { } rgba)
         {
             rgba.CopyTo(destination);
             return;
@@ -125,6 +153,35 @@ public sealed class Texture2D
         {
             throw new ArgumentOutOfRangeException(nameof(width), $"texture '{name}' must be at least 1×1, not {width}×{height}");
         }
+    }
+
+    // The texture with its pixels there: a deferred one is painted now, once.
+    private Texture2D Ready()
+    {
+        var deferred = Volatile.Read(ref _paint);
+        if (deferred == null)
+        {
+            return this;
+        }
+
+        lock (deferred)
+        {
+            if (_paint is { } paint)
+            {
+                var painted = paint();
+                if (painted.Width != Width || painted.Height != Height)
+                {
+                    throw new InvalidOperationException($"texture '{Name}' was to be painted {Width}×{Height}, not {painted.Width}×{painted.Height}");
+                }
+
+                painted.Ready();
+                _pixels = painted._pixels;
+                _rgba = painted._rgba;
+                Volatile.Write(ref _paint, null);
+            }
+        }
+
+        return this;
     }
 
     private static Color FromBytes(byte[] rgba, int pixel) =>

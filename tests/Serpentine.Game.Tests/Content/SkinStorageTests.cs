@@ -34,4 +34,20 @@ public sealed class SkinStorageTests
         Assert.Equal(a, b);
         Assert.Contains(a, x => x != 0);
     }
+
+    [Fact]
+    public void A_car_skin_from_the_library_is_painted_when_first_read_with_the_pixels_of_a_direct_painting()
+    {
+        var deferred = CarSkins.All[4].DeferredTexture();
+        Assert.False(deferred.IsPainted);
+
+        var direct = new byte[512 * 512 * 4];
+        CarSkins.All[4].PaintTexture().CopyRgba(direct);
+        var late = new byte[direct.Length];
+        deferred.CopyRgba(late);
+
+        Assert.True(deferred.IsPainted);
+        Assert.Equal(direct, late);
+        Assert.Equal(SkinLibrary.ThemeColor(5), SkinLibrary.Get(5).Texture.GetPixel(256, 256));
+    }
 }

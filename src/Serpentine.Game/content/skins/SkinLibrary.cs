@@ -107,7 +107,7 @@ public static class SkinLibrary
             {
                 var car = CarSkins.All[i];
                 Meshes[i] = new Lazy<Mesh>(car.BuildMesh, once);
-                Textures[i] = new Lazy<Texture2D>(car.PaintTexture, once);
+                Textures[i] = new Lazy<Texture2D>(car.DeferredTexture, once);
             }
 
             arts[i] = new Lazy<SkinArt>(() => new SkinArt(id, Name(id), Mesh(id), Texture(id), ThemeColor(id)), once);
