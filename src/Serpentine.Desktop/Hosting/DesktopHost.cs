@@ -62,6 +62,7 @@ public sealed class DesktopHost : IViewShake, IViewShaker
     private StartupReport? _startup;
     private Task<byte[]>? _icon;
     private BenchGameScene? _benchScene;
+    private MemoryTrim? _trim;
     private RenderScale _scale = new(1f);
     private long _gameFrames;
     private int _refreshRate = 60;
@@ -311,6 +312,7 @@ public sealed class DesktopHost : IViewShake, IViewShaker
 
         _autoplay = _options.Autoplay ? AutoplaySession.Attach(this, _options) : null;
         _benchScene = _options.BenchGameScene is { } scene ? new BenchGameScene(_runtime, scene) : null;
+        _trim = new MemoryTrim(_runtime);
     }
 
     /// <summary>The game scene a render bench measures, once the game is started with one.</summary>
@@ -491,6 +493,7 @@ public sealed class DesktopHost : IViewShake, IViewShaker
         _view.Present(new Rectangle(_layout.X + MathF.Round(offset.X), _layout.Y + MathF.Round(offset.Y), _layout.Width, _layout.Height), Raylib.GetRenderHeight());
         Raylib.EndDrawing();
         ApplyIconWhenPainted();
+        _trim?.AfterFrame();
     }
 
     private void ApplyIconWhenPainted()

@@ -1,0 +1,90 @@
+using System.Runtime;
+using System.Runtime.InteropServices;
+using Serpentine.Engine.Core;
+using Serpentine.Engine.Scenes;
+using Serpentine.Game.Content;
+using Serpentine.Game.Core;
+
+namespace Serpentine.Desktop.Hosting;
+
+/// <summary>
+/// Gives back to the system what building the game left behind, at the two moments that build the
+/// most and then rest on a still screen: the launch (the splash gone, the start screen up) and each
+/// level's begin (its road, scenery and screens made, the player looking at the start screen). A
+/// compacting collection returns the garbage's pages, and the C library its freed ones; a frame
+/// later than the one that showed the screen, so the screen is up first.
+/// </summary>
+internal sealed partial class MemoryTrim
+{
+    private readonly Runtime _runtime;
+    private object? _level;
+    private bool _launched;
+    private bool _due;
+
+    public MemoryTrim(Runtime runtime)
+    {
+        _runtime = runtime;
+        runtime.Scenes.SceneUnloaded += OnSceneUnloaded;
+    }
+
+    /// <summary>How many times it has trimmed.</summary>
+    public int Trims { get; private set; }
+
+    /// <summary>After each drawn frame: trims when a launch or a level begin has finished building.</summary>
+    public void AfterFrame()
+    {
+        // A new level is a new road: its begin has built it (no allocation to look).
+        var level = GameManager.Instance?.levelManager?.curPath;
+        if (level != null && !ReferenceEquals(level, _level))
+        {
+            _level = level;
+            // The first level is begun under the splash: the launch's own trim follows it. A game
+            // started without the splash (the benches) has no launch to wait for.
+            _due |= _launched || _runtime.Scenes.GetSceneByName(SceneNames.Launch) == null;
+            return;
+        }
+
+        if (!_due)
+        {
+            return;
+        }
+
+        _due = false;
+        Trims++;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        TrimNative();
+    }
+
+    private void OnSceneUnloaded(Scene scene)
+    {
+        if (scene.Name == SceneNames.Launch)
+        {
+            _launched = true;
+            _due = true;
+        }
+    }
+
+    private static void TrimNative()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // A C library without it (musl) keeps its pages.
+        }
+        catch (DllNotFoundException)
+        {
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+}

@@ -1,0 +1,62 @@
+using Serpentine.Desktop.Hosting;
+using Serpentine.Engine.Hosting;
+using Serpentine.Engine.Prefs;
+using Serpentine.Engine.Scenes;
+using Serpentine.Game;
+using Serpentine.Game.Core;
+
+namespace Serpentine.Desktop.Tests.Hosting;
+
+/// <summary>The host gives memory back once after the launch and once after each level's begin, never frame after frame.</summary>
+[Collection("Runtime")]
+public sealed class MemoryTrimTests
+{
+    [Fact]
+    public void The_launch_scene_going_trims_once_on_the_next_frame()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(SceneNames.Launch, _ => { });
+        host.Runtime.Scenes.Register("Elsewhere", _ => { });
+        host.Runtime.Scenes.LoadScene(SceneNames.Launch);
+        host.Runtime.Scenes.LoadScene("Elsewhere", LoadSceneMode.Additive);
+        var trim = new MemoryTrim(host.Runtime);
+        Frames(host, trim, 5);
+        Assert.Equal(0, trim.Trims);
+
+        host.Runtime.Scenes.UnloadScene("Elsewhere");
+        Frames(host, trim, 3);
+        Assert.Equal(0, trim.Trims);
+
+        host.Runtime.Scenes.UnloadScene(SceneNames.Launch);
+        Assert.Equal(0, trim.Trims);
+        Frames(host, trim, 10);
+        Assert.Equal(1, trim.Trims);
+    }
+
+    [Fact]
+    public void Each_level_begun_after_the_launch_trims_once()
+    {
+        var host = new HeadlessHost(3, new MemoryPreferenceStore());
+        GameSetup.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
+        var trim = new MemoryTrim(host.Runtime);
+        Frames(host, trim, 30);
+        // Started without the splash, the first level is the launch's end.
+        Assert.Equal(1, trim.Trims);
+
+        GameManager.Instance!.LevelBegin();
+        Frames(host, trim, 30);
+        Assert.Equal(2, trim.Trims);
+        Frames(host, trim, 60);
+        Assert.Equal(2, trim.Trims);
+    }
+
+    private static void Frames(HeadlessHost host, MemoryTrim trim, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            host.Step();
+            trim.AfterFrame();
+        }
+    }
+}
