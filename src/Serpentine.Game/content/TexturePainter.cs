@@ -13,7 +13,9 @@ namespace Serpentine.Game.Content;
 /// </summary>
 public sealed class TexturePainter
 {
-    private readonly Texture2D _texture;
+    private readonly Texture2D? _texture;
+    private readonly int _width;
+    private readonly int _height;
     private Rect _clip;
     private Vector2 _origin;
     private Vector2 _scale = Vector2.One;
@@ -21,10 +23,24 @@ public sealed class TexturePainter
     public TexturePainter(Texture2D texture)
     {
         _texture = texture;
+        _width = texture.Width;
+        _height = texture.Height;
         _clip = new Rect(0, 0, texture.Width, texture.Height);
     }
 
-    public Texture2D Texture => _texture;
+    /// <summary>
+    /// A painter of a <paramref name="width"/> × <paramref name="height"/> texture that is not there:
+    /// frames and projections work as they would, and every stroke is skipped. For laying out a
+    /// model's atlas when only the model is wanted now.
+    /// </summary>
+    public TexturePainter(int width, int height)
+    {
+        _width = width;
+        _height = height;
+        _clip = new Rect(0, 0, width, height);
+    }
+
+    public Texture2D Texture => _texture ?? throw new InvalidOperationException("this painter lays out frames only and has no texture");
 
     /// <summary>
     /// Paints into <paramref name="pixels"/> from now on, with design point <paramref name="designMin"/> at
@@ -53,6 +69,11 @@ public sealed class TexturePainter
 
     public void Fill(Color color)
     {
+        if (_texture == null)
+        {
+            return;
+        }
+
         GetBox(out var x0, out var y0, out var x1, out var y1);
         for (var y = y0; y < y1; y++)
         {
@@ -86,6 +107,11 @@ public sealed class TexturePainter
     /// <summary>A rectangle blending from <paramref name="bottom"/> to <paramref name="top"/> up its height.</summary>
     public void GradientRect(float x0, float y0, float x1, float y1, Color bottom, Color top)
     {
+        if (_texture == null)
+        {
+            return;
+        }
+
         var a = ToPixels(new Vector2(x0, y0));
         var b = ToPixels(new Vector2(x1, y1));
         var flipped = a.Y > b.Y;
@@ -207,6 +233,11 @@ public sealed class TexturePainter
     /// <summary>Darkens (negative) or lightens (positive) by up to <paramref name="amount"/> with a hash of each pixel: paint with a grain.</summary>
     public void Grain(float amount, int seed)
     {
+        if (_texture == null)
+        {
+            return;
+        }
+
         GetBox(out var x0, out var y0, out var x1, out var y1);
         for (var y = y0; y < y1; y++)
         {
@@ -240,6 +271,11 @@ public sealed class TexturePainter
 
     private void Shade(Vector2 min, Vector2 max, Color color, Func<Vector2, float> distance)
     {
+        if (_texture == null)
+        {
+            return;
+        }
+
         GetBox(min, max, out var x0, out var y0, out var x1, out var y1);
         for (var y = y0; y < y1; y++)
         {
@@ -264,16 +300,18 @@ public sealed class TexturePainter
             return;
         }
 
-        var i = y * _texture.Width + x;
-        var dst = _texture.Pixels[i];
+        // Reached only from strokes, which a painter without a texture skips.
+        var texture = _texture!;
+        var i = y * texture.Width + x;
+        var dst = texture.Pixels[i];
         if (a >= 1f)
         {
-            _texture.Pixels[i] = new Color(color.R, color.G, color.B, 1f);
+            texture.Pixels[i] = new Color(color.R, color.G, color.B, 1f);
             return;
         }
 
         var outA = a + dst.A * (1f - a);
-        _texture.Pixels[i] = new Color(
+        texture.Pixels[i] = new Color(
             dst.R + (color.R - dst.R) * a,
             dst.G + (color.G - dst.G) * a,
             dst.B + (color.B - dst.B) * a,
@@ -284,8 +322,8 @@ public sealed class TexturePainter
     {
         x0 = Math.Max(0, (int)MathF.Floor(_clip.X));
         y0 = Math.Max(0, (int)MathF.Floor(_clip.Y));
-        x1 = Math.Min(_texture.Width, (int)MathF.Ceiling(_clip.XMax));
-        y1 = Math.Min(_texture.Height, (int)MathF.Ceiling(_clip.YMax));
+        x1 = Math.Min(_width, (int)MathF.Ceiling(_clip.XMax));
+        y1 = Math.Min(_height, (int)MathF.Ceiling(_clip.YMax));
     }
 
     private void GetBox(Vector2 min, Vector2 max, out int x0, out int y0, out int x1, out int y1)

@@ -50,4 +50,45 @@ public sealed class SkinStorageTests
         Assert.Equal(direct, late);
         Assert.Equal(SkinLibrary.ThemeColor(5), SkinLibrary.Get(5).Texture.GetPixel(256, 256));
     }
+
+    public static TheoryData<int> Characters()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < CharacterSkins.All.Length; i++)
+        {
+            data.Add(i);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Characters))]
+    public void A_character_laid_out_without_its_atlas_has_the_model_and_picture_of_a_painted_one(int index)
+    {
+        var skin = CharacterSkins.All[index];
+        var (mesh, atlas) = skin.BuildModel();
+        var alone = skin.BuildMesh();
+
+        Assert.Equal(mesh.Vertices, alone.Vertices);
+        Assert.Equal(mesh.Uv, alone.Uv);
+        Assert.Equal(mesh.Triangles, alone.Triangles);
+        Assert.Equal(mesh.Colors, alone.Colors);
+
+        var painted = new CharacterRig(skin.Theme, "painted");
+        CharacterDesigns.Build(skin.Kind, painted);
+        var expected = new byte[256 * 256 * 4];
+        painted.PaintPicture("painted").CopyRgba(expected);
+        var actual = new byte[expected.Length];
+        skin.PaintPicture().CopyRgba(actual);
+        Assert.Equal(expected, actual);
+
+        var deferred = skin.DeferredTexture();
+        Assert.False(deferred.IsPainted);
+        var atlasBytes = new byte[512 * 512 * 4];
+        atlas.CopyRgba(atlasBytes);
+        var lateBytes = new byte[atlasBytes.Length];
+        deferred.CopyRgba(lateBytes);
+        Assert.Equal(atlasBytes, lateBytes);
+    }
 }

@@ -21,17 +21,26 @@ public sealed class CharacterRig
 
     private readonly MeshBuilder _builder = new();
     private readonly AtlasLayout _layout = new();
-    private readonly Texture2D _texture;
+    private readonly Texture2D? _texture;
     private readonly TexturePainter _painter;
     private readonly Dictionary<Color, Rect> _swatches = new();
     private readonly List<Drawn> _parts = new();
 
-    public CharacterRig(Color theme, string name)
+    /// <param name="paintAtlas">False to lay out the atlas without painting it: the model and the
+    /// pictures need only where each part's art goes, not its pixels (a 512 × 512 canvas saved).</param>
+    public CharacterRig(Color theme, string name, bool paintAtlas = true)
     {
         Theme = theme;
-        _texture = new Texture2D(AtlasLayout.Size, AtlasLayout.Size, name);
-        _texture.Fill(theme);
-        _painter = new TexturePainter(_texture);
+        if (paintAtlas)
+        {
+            _texture = new Texture2D(AtlasLayout.Size, AtlasLayout.Size, name);
+            _texture.Fill(theme);
+            _painter = new TexturePainter(_texture);
+        }
+        else
+        {
+            _painter = new TexturePainter(AtlasLayout.Size, AtlasLayout.Size);
+        }
     }
 
     public Color Theme { get; }
@@ -100,15 +109,22 @@ public sealed class CharacterRig
     /// <summary>The model (shaded darker towards the feet) and its atlas, with the theme block filled last.</summary>
     public (Mesh Mesh, Texture2D Texture) Finish(string meshName)
     {
+        var texture = _texture ?? throw new InvalidOperationException("a rig that lays its atlas out only has no texture to finish; take its mesh");
         _painter.SetFrame(AtlasLayout.ThemeBlock);
         _painter.Fill(Theme);
-        _texture.Apply();
+        texture.Apply();
         // The atlas is only drawn and sampled from now on: a quarter of the memory.
-        _texture.Compact();
+        texture.Compact();
+        return (FinishMesh(meshName), texture);
+    }
+
+    /// <summary>The model alone (shaded darker towards the feet), the same as <see cref="Finish"/> gives.</summary>
+    public Mesh FinishMesh(string meshName)
+    {
         _builder.Uv = null;
         var mesh = _builder.Build(meshName);
         CarModel.ShadeFromBelow(mesh, 0.22f);
-        return (mesh, _texture);
+        return mesh;
     }
 
     /// <summary>

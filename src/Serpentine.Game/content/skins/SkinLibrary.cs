@@ -99,9 +99,8 @@ public static class SkinLibrary
             if (IsCharacter(id))
             {
                 var character = CharacterSkins.All[id - FirstCharacterId];
-                var model = new Lazy<(Mesh Mesh, Texture2D Texture)>(character.BuildModel, once);
-                Meshes[i] = new Lazy<Mesh>(() => model.Value.Mesh, once);
-                Textures[i] = new Lazy<Texture2D>(() => model.Value.Texture, once);
+                Meshes[i] = new Lazy<Mesh>(character.BuildMesh, once);
+                Textures[i] = new Lazy<Texture2D>(character.DeferredTexture, once);
             }
             else
             {
