@@ -19,7 +19,8 @@ internal sealed partial class MemoryTrim
     private readonly Runtime _runtime;
     private object? _level;
     private bool _launched;
-    private bool _due;
+    // Frames drawn before the trim is due; 0 when none is.
+    private int _dueAfter;
 
     public MemoryTrim(Runtime runtime)
     {
@@ -40,16 +41,19 @@ internal sealed partial class MemoryTrim
             _level = level;
             // The first level is begun under the splash: the launch's own trim follows it. A game
             // started without the splash (the benches) has no launch to wait for.
-            _due |= _launched || _runtime.Scenes.GetSceneByName(SceneNames.Launch) == null;
+            if (_launched || _runtime.Scenes.GetSceneByName(SceneNames.Launch) == null)
+            {
+                _dueAfter = 1;
+            }
+
             return;
         }
 
-        if (!_due)
+        if (_dueAfter == 0 || --_dueAfter > 0)
         {
             return;
         }
 
-        _due = false;
         Trims++;
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -60,8 +64,10 @@ internal sealed partial class MemoryTrim
     {
         if (scene.Name == SceneNames.Launch)
         {
+            // Unloaded during the frame that first shows the start screen: that frame is drawn, and the
+            // next, before the pause.
             _launched = true;
-            _due = true;
+            _dueAfter = 2;
         }
     }
 

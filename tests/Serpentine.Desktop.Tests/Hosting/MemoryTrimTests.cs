@@ -28,7 +28,11 @@ public sealed class MemoryTrimTests
         Assert.Equal(0, trim.Trims);
 
         host.Runtime.Scenes.UnloadScene(SceneNames.Launch);
+        // The frame that shows the start screen is drawn without the pause; the next one takes it.
+        Frames(host, trim, 1);
         Assert.Equal(0, trim.Trims);
+        Frames(host, trim, 1);
+        Assert.Equal(1, trim.Trims);
         Frames(host, trim, 10);
         Assert.Equal(1, trim.Trims);
     }
