@@ -155,6 +155,9 @@ public sealed class Texture2D
         }
     }
 
+    /// <summary>Paints a deferred texture now, on this thread (work done ahead, off the frame); else nothing.</summary>
+    public void PaintNow() => Ready();
+
     // The texture with its pixels there: a deferred one is painted now, once.
     private Texture2D Ready()
     {

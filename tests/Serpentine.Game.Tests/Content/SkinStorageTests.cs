@@ -48,6 +48,8 @@ public sealed class SkinStorageTests
 
         Assert.True(deferred.IsPainted);
         Assert.Equal(direct, late);
+        // The art asked for to be worn comes painted, on the thread that asked.
+        Assert.True(SkinLibrary.Get(5).Texture.IsPainted);
         Assert.Equal(SkinLibrary.ThemeColor(5), SkinLibrary.Get(5).Texture.GetPixel(256, 256));
     }
 

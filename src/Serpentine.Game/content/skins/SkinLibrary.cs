@@ -109,10 +109,18 @@ public static class SkinLibrary
                 Textures[i] = new Lazy<Texture2D>(car.DeferredTexture, once);
             }
 
-            arts[i] = new Lazy<SkinArt>(() => new SkinArt(id, Name(id), Mesh(id), Texture(id), ThemeColor(id)), once);
+            // A skin's art is asked for to be worn: its texture is painted here, where the asking
+            // thread is (the vehicle is made on the launch's worker), not on the first frame.
+            arts[i] = new Lazy<SkinArt>(() => new SkinArt(id, Name(id), Mesh(id), Painted(Texture(id)), ThemeColor(id)), once);
         }
 
         return arts;
+    }
+
+    private static Texture2D Painted(Texture2D texture)
+    {
+        texture.PaintNow();
+        return texture;
     }
 
     private static Lazy<Sprite>[] MakePictures()
