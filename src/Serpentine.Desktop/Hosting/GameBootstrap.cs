@@ -50,7 +50,8 @@ public sealed class GameBootstrap
         options.UiSample ? UiSample.Bootstrap
         : options.BenchScene ? BenchScene.Bootstrap
         : options.Demo ? DemoScene.Bootstrap
-        : options.DevScript != null || options.BenchRenderFrames != null ? Scripted
+        // The tour measures the whole game's memory, so it starts as the player's game does: with the splash.
+        : options.DevScript != null || (options.BenchRenderFrames != null && options.BenchGameScene != BenchGameScene.Tour) ? Scripted
         : Default;
 
     // The splash's art first, for the first frame; the game scene's data beside it on a worker of its own.
