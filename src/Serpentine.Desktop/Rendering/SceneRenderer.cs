@@ -67,6 +67,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The interface's opaque pieces: the scene under them is never seen, so its pixels there are not shaded.</summary>
     public UiCovers Covers { get; } = new();
 
+    /// <summary>When set (the default), the scene is not shaded under the interface's covers; the pixels are the same.</summary>
+    public bool HideUnderInterface { get; set; } = true;
+
     public RenderStats Stats { get; private set; }
 
     /// <summary>Frames drawn so far; caches use it to notice what is no longer drawn.</summary>
@@ -136,7 +139,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _instances.Upload();
 
         Rlgl.DrawRenderBatchActive();
-        if (list != null)
+        if (list != null && HideUnderInterface)
         {
             HideUnderCovers(list, viewSize);
         }
