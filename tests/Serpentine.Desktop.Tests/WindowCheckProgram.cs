@@ -17,6 +17,7 @@ public static class WindowCheckProgram
         ["atlas-growth"] = TextWindowChecks.EveryNewIdeographIsDrawnAsTheAtlasGrowsOneCharacterAtATime,
         ["taps"] = Input.TapWindowChecks.AClickAndAKeyTapBetweenTwoPollsReachTheGameAsAPressThenARelease,
         ["ui-batching"] = Ui.UiBatchWindowChecks.BatchedDrawsPaintTheSamePixelsAsTheListOrderInFewerDrawsAndAllocateNothing,
+        ["ui-covers"] = Ui.UiCoverWindowChecks.LeavingOutWhatCoversHideChangesNoPixelAndAllocatesNothing,
     };
 
     public static int Main(string[] args)

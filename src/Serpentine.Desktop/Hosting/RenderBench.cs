@@ -48,6 +48,9 @@ public sealed class RenderBench
         var stepTicks = 0L;
         var stepAllocated = 0L;
         var drawAllocated = 0L;
+        // Processor time of every thread, the software renderer's included: the work a frame is,
+        // which other programs on the machine stretch far less than the wall clock.
+        var processorBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var total = Stopwatch.StartNew();
         var done = 0;
         for (; done < frames && !host.ShouldClose && scene is not { Showing: false }; done++)
@@ -65,6 +68,7 @@ public sealed class RenderBench
         }
 
         total.Stop();
+        var processorMs = (Process.GetCurrentProcess().TotalProcessorTime - processorBefore).TotalMilliseconds;
         // The median frame: what the renderer sustains, whatever else the machine was doing meanwhile.
         Array.Sort(frameTimes, 0, done);
         var median = done > 0 ? frameTimes[done / 2] : 0;
@@ -80,12 +84,13 @@ public sealed class RenderBench
             "bench-render: {0} frames at {1}x{2} in {3:0.000} s = {4:0.0} fps ({5:0.000} ms a frame, of which game step {6:0.000} ms; " +
             "median frame {14:0.000} ms = {15:0.0} fps; " +
             "{7} meshes drawn, {8} culled, {9} particles, {10} trails, {11} draw calls, {12} triangles; {13:0.0} bytes allocated a frame, {16:0.0} of them while drawing, {17:0.0} in the game step; " +
-            "scene {18}; interface {19} commands in {20} draws; {21} draws in all; peak resident {22:0.0} MB)",
+            "scene {18}; interface {19} commands in {20} draws; {21} draws in all; peak resident {22:0.0} MB; processor {23:0.000} ms a frame)",
             done, view.Width, view.Height, seconds, fps, frameMs, stepMs,
             stats.MeshesDrawn, stats.MeshesCulled, stats.ParticlesDrawn, stats.TrailsDrawn, stats.DrawCalls, stats.Triangles,
             done > 0 ? (double)allocated / done : 0, median, median > 0 ? 1000.0 / median : 0,
             done > 0 ? (double)drawAllocated / done : 0, done > 0 ? (double)stepAllocated / done : 0,
-            scene?.Name ?? "as started", ui?.LastCommandCount ?? 0, ui?.LastDrawCount ?? 0, stats.DrawCalls + (ui?.LastDrawCount ?? 0), StartupReport.PeakResidentMegabytes());
+            scene?.Name ?? "as started", ui?.LastCommandCount ?? 0, ui?.LastDrawCount ?? 0, stats.DrawCalls + (ui?.LastDrawCount ?? 0), StartupReport.PeakResidentMegabytes(),
+            done > 0 ? processorMs / done : 0);
         Console.Out.WriteLine(line);
         host.Runtime.Log.Info(line);
         return true;

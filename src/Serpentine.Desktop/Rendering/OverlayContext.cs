@@ -1,5 +1,6 @@
 using System.Numerics;
 using Serpentine.Desktop.Text;
+using Serpentine.Desktop.Ui;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.Rendering;
@@ -43,6 +44,9 @@ public sealed class OverlayContext
 
     /// <summary>Size of the view in pixels.</summary>
     public Vector2 ViewSize { get; private set; }
+
+    /// <summary>The opaque pieces of the interface's draw list, shared with the scene renderer that draws under them.</summary>
+    public UiCovers Covers => _renderer.Covers;
 
     /// <summary>The host's text renderer, made on first use and shared by every overlay.</summary>
     public TextRenderer Text => _text ??= TakeText();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Serpentine.Desktop.Ui;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Diagnostics;
 using Serpentine.Engine.Rendering;
@@ -63,6 +64,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public TextureCache Textures { get; } = new();
 
+    /// <summary>The interface's opaque pieces: the scene under them is never seen, so its pixels there are not shaded.</summary>
+    public UiCovers Covers { get; } = new();
+
+    /// <summary>When set (the default), the scene is not shaded under the interface's covers; the pixels are the same.</summary>
+    public bool HideUnderInterface { get; set; } = true;
+
     public RenderStats Stats { get; private set; }
 
     /// <summary>Frames drawn so far; caches use it to notice what is no longer drawn.</summary>
@@ -77,7 +84,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camera = Camera.Main;
         var clear = camera?.ClearColor ?? GameColor.Black;
         Raylib.ClearBackground(ToRaylib(clear.WithAlpha(1f)));
-        var covered = UiSystem.Find(runtime)?.DrawList.CoversView == true;
+        var list = UiSystem.Find(runtime)?.DrawList;
+        var covered = list is { CoversView: true };
+        if (list != null)
+        {
+            Covers.Update(list, viewSize);
+        }
+
         if (runtime.FindService<RenderRegistry>() is { } registry)
         {
             // Under a cover too: a level built under the splash is uploaded there, not in the
@@ -96,7 +109,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        if (camera == null || viewSize.X <= 0 || viewSize.Y <= 0 || covered)
+        if (camera == null || viewSize.X <= 0 || viewSize.Y <= 0 || covered || (list != null && Covers.FillsView))
         {
             // An opaque screen over the whole view (the splash, the customize screen) hides the scene.
             Stats = stats;
@@ -126,6 +139,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         _instances.Upload();
 
         Rlgl.DrawRenderBatchActive();
+        if (list != null && HideUnderInterface)
+        {
+            HideUnderCovers(list, viewSize);
+        }
+
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -211,6 +229,45 @@ public sealed unsafe class SceneRenderer : IDisposable
         program.SetObject(model, toClip, material.Color.ToVector4(), program.Kind == ProgramKind.Standard);
         gpu.Draw();
         RestoreState();
+    }
+
+    /// <summary>
+    /// Writes the nearest depth where the interface's covers lie, colour untouched: the scene's
+    /// fragments there fail the depth test before they are shaded. Every pixel written is one a
+    /// cover paints over later in the frame, and the interface's meshes clear depth before theirs.
+    /// </summary>
+    private void HideUnderCovers(UiDrawList list, Vector2 viewSize)
+    {
+        var covers = Covers.All;
+        if (covers.Length == 0)
+        {
+            return;
+        }
+
+        var sx = list.ViewSize.X > 0f ? viewSize.X / list.ViewSize.X : 1f;
+        var sy = list.ViewSize.Y > 0f ? viewSize.Y / list.ViewSize.Y : 1f;
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < covers.Length; i++)
+        {
+            if (!UiCovers.Pixels(in covers[i], sx, sy, out var x0, out var y0, out var x1, out var y1))
+            {
+                continue;
+            }
+
+            // z 0 is the near plane of the 2D projection the target is drawn with.
+            Rlgl.Vertex3f(x0, y0, 0f);
+            Rlgl.Vertex3f(x0, y1, 0f);
+            Rlgl.Vertex3f(x1, y1, 0f);
+            Rlgl.Vertex3f(x1, y0, 0f);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     /// <summary>Clears only the depth buffer of the current target (the colour mask keeps the picture).</summary>

@@ -21,6 +21,11 @@ public sealed class UiOverlay : IViewOverlay
     // A few a frame: each costs a millisecond or two here, and the splash has many frames to share them.
     private const int UploadsAheadPerFrame = 4;
 
+    // Pieces a quad may be cut into around the covers over it; past that the rest is drawn whole.
+    private const int MaxPieces = 32;
+
+    private readonly float[] _pieces = new float[MaxPieces * 4];
+
     private readonly UiBatchOrder _batch = new();
 
     /// <summary>Draw commands executed in the last frame (for the host's statistics).</summary>
@@ -37,6 +42,13 @@ public sealed class UiOverlay : IViewOverlay
     /// beside the others of their texture rather than in the list's order; the pixels are the same.
     /// </summary>
     public bool BatchAcrossTextures { get; set; } = true;
+
+    /// <summary>
+    /// When set (the default), pixels an opaque piece drawn later hides are left out: a plain fill
+    /// over the whole view becomes the clear, and quads of one colour are cut around the covers
+    /// above them (see <see cref="UiCovers"/>). The pixels are the same.
+    /// </summary>
+    public bool CutUnderCovers { get; set; } = true;
 
     public void Draw(OverlayContext ctx)
     {
@@ -65,6 +77,16 @@ public sealed class UiOverlay : IViewOverlay
         var commands = list.Commands;
         var vertices = list.Vertices;
         Plan(ctx, commands, vertices, sx, sy);
+        var covers = ctx.Covers;
+        covers.Update(list, ctx.ViewSize);
+        var skip = -1;
+        if (CutUnderCovers && covers.FillsView)
+        {
+            // The fill replaces every pixel, as a clear does at a fraction of the cost.
+            var (fr, fg, fb, _) = covers.Fill.ToBytes();
+            Raylib.ClearBackground(new Raylib_cs.Color(fr, fg, fb, (byte)255));
+            skip = 0;
+        }
 
         var clipped = false;
         var lastKey = NothingToDraw;
@@ -78,8 +100,10 @@ public sealed class UiOverlay : IViewOverlay
             var key = _batch.KeyOf(i);
             switch (c.Kind)
             {
+                case UiDrawKind.Triangles when i == skip:
+                    break;
                 case UiDrawKind.Triangles:
-                    DrawTriangles(ctx, in c, vertices, sx, sy);
+                    DrawTriangles(ctx, i, in c, vertices, sx, sy);
                     draws += key != lastKey ? 1 : 0;
                     lastKey = key;
                     break;
@@ -242,27 +266,122 @@ public sealed class UiOverlay : IViewOverlay
     private static RectangleF Scaled(Engine.UI.Rect r, float sx, float sy) => new(r.X * sx, r.Y * sy, r.Width * sx, r.Height * sy);
 
     /// <summary>Draws one sprite's triangles; answers the texture they used.</summary>
-    private static int DrawTriangles(OverlayContext ctx, in UiDrawCommand c, ReadOnlySpan<UiVertex> all, float sx, float sy)
+    private int DrawTriangles(OverlayContext ctx, int index, in UiDrawCommand c, ReadOnlySpan<UiVertex> all, float sx, float sy)
     {
         var texture = c.Sprite != null ? ctx.Texture(c.Sprite.Texture).Id : Rlgl.GetTextureIdDefault();
         var (r, g, b, a) = c.Color.ToBytes();
         var verts = all.Slice(c.VertexStart, c.VertexCount);
+        var covers = ctx.Covers.All;
+        var cut = CutUnderCovers && covers.Length > 0 && covers[^1].Command > index;
         // Quads, each triangle with its last corner twice: rlgl's batch drops the texture when
         // the drawing mode changes, and captions and sprites elsewhere are drawn as quads.
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, b, a);
-        for (var i = 0; i + 2 < verts.Length; i += 3)
+        var at = 0;
+        while (at + 2 < verts.Length)
         {
-            Corner(verts[i], sx, sy);
-            Corner(verts[i + 1], sx, sy);
-            Corner(verts[i + 2], sx, sy);
-            Corner(verts[i + 2], sx, sy);
+            if (cut && at % UiQuad.Vertices == 0 && UiQuad.TryRead(verts, at, out var quad)
+                && (quad.Sampled(c.Sprite?.Texture, ctx.Covers.Regions, sx, sy) & TexelRegion.Uniform) != 0)
+            {
+                // One colour wherever it is sampled: pieces of it draw exactly its pixels.
+                DrawAround(in quad, index, covers, sx, sy);
+                at += UiQuad.Vertices;
+                continue;
+            }
+
+            Corner(verts[at], sx, sy);
+            Corner(verts[at + 1], sx, sy);
+            Corner(verts[at + 2], sx, sy);
+            Corner(verts[at + 2], sx, sy);
+            at += 3;
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
         return (int)texture;
+    }
+
+    /// <summary>
+    /// Draws the quad of command <paramref name="index"/> less the pixels of the covers drawn after
+    /// it. The cuts run along whole pixels, between pixel centres, so every pixel the quad reaches
+    /// is drawn by one piece or hidden by a cover; the quad's own edges stay as they were.
+    /// </summary>
+    private void DrawAround(in UiQuad q, int index, ReadOnlySpan<UiCovers.Cover> covers, float sx, float sy)
+    {
+        var p = _pieces;
+        p[0] = q.Left;
+        p[1] = q.Top;
+        p[2] = q.Right;
+        p[3] = q.Bottom;
+        var count = 1;
+        for (var k = covers.Length - 1; k >= 0 && covers[k].Command > index; k--)
+        {
+            if (!UiCovers.Pixels(in covers[k], sx, sy, out var px0, out var py0, out var px1, out var py1))
+            {
+                continue;
+            }
+
+            // The cover's pixels in the list's units, where the pieces are kept.
+            var hx0 = px0 / sx;
+            var hy0 = py0 / sy;
+            var hx1 = px1 / sx;
+            var hy1 = py1 / sy;
+            for (var i = count - 1; i >= 0; i--)
+            {
+                var b = i * 4;
+                float x0 = p[b], y0 = p[b + 1], x1 = p[b + 2], y1 = p[b + 3];
+                if (hx0 >= x1 || hx1 <= x0 || hy0 >= y1 || hy1 <= y0 || count + 3 > MaxPieces)
+                {
+                    continue;
+                }
+
+                // This piece gives way to what is left of it around the cover: above, below, left, right.
+                p[b] = p[(count - 1) * 4];
+                p[b + 1] = p[(count - 1) * 4 + 1];
+                p[b + 2] = p[(count - 1) * 4 + 2];
+                p[b + 3] = p[(count - 1) * 4 + 3];
+                count--;
+                var midTop = MathF.Max(y0, hy0);
+                var midBottom = MathF.Min(y1, hy1);
+                count = Piece(count, x0, y0, x1, hy0);
+                count = Piece(count, x0, hy1, x1, y1);
+                count = Piece(count, x0, midTop, hx0, midBottom);
+                count = Piece(count, hx1, midTop, x1, midBottom);
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var b = i * 4;
+            float x0 = p[b], y0 = p[b + 1], x1 = p[b + 2], y1 = p[b + 3];
+            float u0 = q.UAt(x0), u1 = q.UAt(x1), v0 = q.VAt(y0), v1 = q.VAt(y1);
+            Corner(x0, y0, u0, v0, sx, sy);
+            Corner(x0, y1, u0, v1, sx, sy);
+            Corner(x1, y1, u1, v1, sx, sy);
+            Corner(x1, y0, u1, v0, sx, sy);
+        }
+    }
+
+    private int Piece(int count, float x0, float y0, float x1, float y1)
+    {
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return count;
+        }
+
+        var b = count * 4;
+        _pieces[b] = x0;
+        _pieces[b + 1] = y0;
+        _pieces[b + 2] = x1;
+        _pieces[b + 3] = y1;
+        return count + 1;
+    }
+
+    private static void Corner(float x, float y, float u, float v, float sx, float sy)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x * sx, y * sy);
     }
 
     private static void Corner(in UiVertex v, float sx, float sy)

@@ -14,4 +14,13 @@ public class UiOverlayWindowedTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
         Assert.Contains("ui-batching: passed", run.StdOut);
     }
+
+    [WindowedRunFact]
+    public void Leaving_out_what_opaque_pieces_hide_paints_the_same_pixels()
+    {
+        var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(300), WindowCheckProgram.Verb, "ui-covers");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
+        Assert.Contains("ui-covers: passed", run.StdOut);
+    }
 }

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Raylib_cs;
+using Serpentine.Desktop.Hosting;
+using Serpentine.Desktop.Rendering;
+using Serpentine.Desktop.Ui;
+using Serpentine.Engine.Hosting;
+using Serpentine.Engine.Prefs;
+using Serpentine.Game;
+
+namespace Serpentine.Desktop.Tests.Ui;
+
+/// <summary>
+/// The game's screens with an opaque panel over other things (the daily calendar over the start
+/// screen and its level, a level's end over the road, the customize screen's backdrop) drawn
+/// whole, scene and interface, once with everything under the covers drawn and once with it left
+/// out: the same pixels, and nothing allocated by a frame that cuts. Runs in a process of its
+/// own (see <see cref="WindowCheckProgram"/>).
+/// </summary>
+internal static class UiCoverWindowChecks
+{
+    private const int Width = 540;
+    private const int Height = 1124;
+
+    public static void LeavingOutWhatCoversHideChangesNoPixelAndAllocatesNothing()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "cover test");
+        var target = Raylib.LoadRenderTexture(Width, Height);
+        try
+        {
+            foreach (var scene in new[] { BenchGameScene.Calendar, BenchGameScene.Complete, BenchGameScene.Customize })
+            {
+                Check(scene, target);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Check(string name, RenderTexture2D target)
+    {
+        var host = new HeadlessHost(3, new MemoryPreferenceStore());
+        host.Runtime.Input.ViewSize = new Vector2(Width, Height);
+        GameSetup.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
+        var scene = new BenchGameScene(host.Runtime, name);
+        for (var i = 0; i < 9000 && !scene.Arrived; i++)
+        {
+            scene.BeforeFrame();
+            host.Step();
+        }
+
+        Assert.True(scene.Arrived, $"the game did not reach the {name} screen");
+        for (var i = 0; i < 60; i++)
+        {
+            scene.BeforeFrame();
+            host.Step();
+        }
+
+        var renderer = new SceneRenderer(host.Runtime.Log);
+        var ctx = new OverlayContext(renderer, host.Runtime.Log, host.Runtime);
+        var overlay = new UiOverlay();
+        try
+        {
+            renderer.HideUnderInterface = false;
+            overlay.CutUnderCovers = false;
+            var whole = Draw(renderer, ctx, overlay, target, host);
+
+            renderer.HideUnderInterface = true;
+            overlay.CutUnderCovers = true;
+            var cut = Draw(renderer, ctx, overlay, target, host);
+            Assert.True(ctx.Covers.All.Length > 0, $"{name}: no covers found");
+            Assert.True(name != BenchGameScene.Customize || ctx.Covers.FillsView, "the customize screen's backdrop was not taken for the clear");
+
+            var differing = 0;
+            var first = -1;
+            for (var i = 0; i < whole.Length; i++)
+            {
+                if (whole[i] != cut[i])
+                {
+                    differing++;
+                    first = first < 0 ? i / 4 : first;
+                }
+            }
+
+            Assert.True(differing == 0, $"{name}: {differing} bytes differ with the covers' pixels left out, the first at ({first % Width}, {first / Width})");
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < 20; frame++)
+            {
+                DrawFrame(renderer, ctx, overlay, target);
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            ctx.Dispose();
+            renderer.Dispose();
+        }
+    }
+
+    private static byte[] Draw(SceneRenderer renderer, OverlayContext ctx, UiOverlay overlay, RenderTexture2D target, HeadlessHost host)
+    {
+        for (var frame = 0; frame < 3; frame++)
+        {
+            DrawFrame(renderer, ctx, overlay, target);
+        }
+
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            var pixels = new byte[Width * Height * 4];
+            for (var y = 0; y < Height; y++)
+            {
+                for (var x = 0; x < Width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    var i = (y * Width + x) * 4;
+                    (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.R, c.G, c.B, c.A);
+                }
+            }
+
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void DrawFrame(SceneRenderer renderer, OverlayContext ctx, UiOverlay overlay, RenderTexture2D target)
+    {
+        var size = new Vector2(Width, Height);
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(target);
+        renderer.Render(ctx.Runtime, size);
+        ctx.BeginFrame(size);
+        overlay.Draw(ctx);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+    }
+}
