@@ -6,8 +6,8 @@ using Serpentine.Engine.Core;
 using Serpentine.Engine.Hosting;
 using Serpentine.Engine.Prefs;
 using Serpentine.Game;
-using Serpentine.Game.Core;
 using Serpentine.Game.Autopilot;
+using Serpentine.Game.Core;
 
 namespace Serpentine.Desktop.Tests.Ui;
 
