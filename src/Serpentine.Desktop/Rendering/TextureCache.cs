@@ -9,6 +9,8 @@ namespace Serpentine.Desktop.Rendering;
 /// Rows go up in the game's order (row 0 at the bottom), which is GL's, so uv (0, 0) is the
 /// bottom-left pixel. Textures repeat (roads tile their texture) and are mipmapped unless
 /// they ask for point sampling (bilinear within the nearest mip level: trilinear costs software GL twice as much).
+/// A releasable texture (painted art) gives its pixels back once uploaded, and its GPU copy is then
+/// kept rather than swept, so drawing it again never has to paint it on a frame.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -21,6 +23,21 @@ public sealed unsafe class TextureCache : IDisposable
     public int Count => _textures.Count;
 
     public int Uploads { get; private set; }
+
+    /// <summary>How many of the GPU copies are of textures that gave their own pixels back.</summary>
+    public int ReleasedCount
+    {
+        get
+        {
+            var released = 0;
+            foreach (var entry in _textures.Values)
+            {
+                released += entry.Released ? 1 : 0;
+            }
+
+            return released;
+        }
+    }
 
     public RlTexture Get(GameTexture texture, long frame)
     {
@@ -37,7 +54,8 @@ public sealed unsafe class TextureCache : IDisposable
         }
 
         var uploaded = Upload(texture);
-        _textures[texture] = new Entry(uploaded, texture.Version, texture.PointFilter, frame);
+        var released = texture.ReleasePixels();
+        _textures[texture] = new Entry(uploaded, texture.Version, texture.PointFilter, frame, released);
         Uploads++;
         return uploaded;
     }
@@ -60,7 +78,7 @@ public sealed unsafe class TextureCache : IDisposable
     {
         foreach (var pair in _textures)
         {
-            if (frame - pair.Value.LastUsedFrame > IdleFrames)
+            if (!pair.Value.Released && frame - pair.Value.LastUsedFrame > IdleFrames)
             {
                 _evict.Add(pair.Key);
             }
@@ -137,5 +155,8 @@ public sealed unsafe class TextureCache : IDisposable
         return UploadChain(_staging, texture.Width, texture.Height);
     }
 
-    private record struct Entry(RlTexture Texture, int Version, bool PointFilter, long LastUsedFrame);
+    /// <summary>The texture has a GPU copy of its current pixels and gave its own pixels back.</summary>
+    public bool IsReleased(GameTexture texture) => _textures.TryGetValue(texture, out var entry) && entry.Released;
+
+    private record struct Entry(RlTexture Texture, int Version, bool PointFilter, long LastUsedFrame, bool Released);
 }

@@ -9,13 +9,16 @@ namespace Serpentine.Engine.Rendering;
 /// pixels the screen gets anyway: a quarter of the memory. Reading or writing its pixels
 /// brings back full colours, the same as those eight bits. A deferred texture is painted only
 /// when its pixels are first wanted (drawn, read or written), so art that is made ready but
-/// never shown costs nothing.
+/// never shown costs nothing. A releasable texture (art painted from nothing but its own inputs)
+/// may give its pixels back once the screen holds a copy: it is painted again, the same bytes,
+/// if they are ever wanted.
 /// </summary>
 public sealed class Texture2D
 {
     private Color[]? _pixels;
     private byte[]? _rgba;
     private Func<Texture2D>? _paint;
+    private Func<Texture2D>? _repaint;
 
     public Texture2D(int width, int height, string name = "Texture")
     {
@@ -26,12 +29,13 @@ public sealed class Texture2D
         _pixels = new Color[width * height];
     }
 
-    private Texture2D(int width, int height, string name, Func<Texture2D> paint)
+    private Texture2D(int width, int height, string name, Func<Texture2D> paint, bool releasable)
     {
         Width = width;
         Height = height;
         Name = name;
         _paint = paint;
+        _repaint = releasable ? paint : null;
         Version = 1;
     }
 
@@ -61,8 +65,27 @@ public sealed class Texture2D
     /// <summary>False while a deferred texture waits for its pixels to be wanted.</summary>
     public bool IsPainted => Volatile.Read(ref _paint) == null;
 
-    /// <summary>The pixels, row by row from the bottom.</summary>
-    public Color[] Pixels => Ready()._pixels ?? Expand();
+    /// <summary>True while the pixels can be given back and painted again (see <see cref="ReleasePixels"/>).</summary>
+    public bool IsReleasable => Volatile.Read(ref _repaint) != null;
+
+    /// <summary>The pixels, row by row from the bottom. Asking for them (to write) makes the texture no longer releasable.</summary>
+    public Color[] Pixels
+    {
+        get
+        {
+            // Whoever holds the array may write it; painting again would lose those writes.
+            if (Volatile.Read(ref _repaint) is { } repaint)
+            {
+                lock (repaint)
+                {
+                    Ready();
+                    _repaint = null;
+                }
+            }
+
+            return Ready()._pixels ?? Expand();
+        }
+    }
 
     /// <summary>
     /// A <paramref name="width"/> × <paramref name="height"/> texture whose pixels <paramref name="paint"/>
@@ -73,7 +96,59 @@ public sealed class Texture2D
     {
         ArgumentNullException.ThrowIfNull(paint);
         Check(width, height, name);
-        return new Texture2D(width, height, name, paint);
+        return new Texture2D(width, height, name, paint, false);
+    }
+
+    /// <summary>
+    /// A deferred texture whose pixels may be given back with <see cref="ReleasePixels"/> and painted
+    /// again by <paramref name="paint"/> when next wanted: <paramref name="paint"/> must give the same
+    /// bytes each time.
+    /// </summary>
+    public static Texture2D Releasable(int width, int height, string name, Func<Texture2D> paint)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        Check(width, height, name);
+        return new Texture2D(width, height, name, paint, true);
+    }
+
+    /// <summary>
+    /// Makes this painted texture releasable: <paramref name="repaint"/> gives the same bytes again
+    /// when they are wanted after <see cref="ReleasePixels"/>. For a texture nobody has written since.
+    /// </summary>
+    public void RepaintWith(Func<Texture2D> repaint)
+    {
+        ArgumentNullException.ThrowIfNull(repaint);
+        if (!IsPainted || _repaint != null)
+        {
+            throw new InvalidOperationException($"texture '{Name}' must be painted, and not yet releasable, to be painted again");
+        }
+
+        Volatile.Write(ref _repaint, repaint);
+    }
+
+    /// <summary>
+    /// Gives the pixels of a painted releasable texture back (for one the screen holds a copy of);
+    /// the version does not change. False, and nothing done, for any other texture.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (Volatile.Read(ref _repaint) is not { } repaint)
+        {
+            return false;
+        }
+
+        lock (repaint)
+        {
+            if (_repaint == null || _paint != null)
+            {
+                return false;
+            }
+
+            _pixels = null;
+            _rgba = null;
+            Volatile.Write(ref _paint, repaint);
+            return true;
+        }
     }
 
     /// <summary>A compact texture from eight-bit RGBA, four bytes a pixel, row by row from the bottom; the array is kept, not copied.</summary>
@@ -92,8 +167,8 @@ public sealed class Texture2D
     public Color GetPixel(int x, int y)
     {
         var i = Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1);
-        Ready();
-        return _rgba is { } rgba ? FromBytes(rgba, i) : _pixels![i];
+        var (rgba, pixels) = Painted();
+        return rgba != null ? FromBytes(rgba, i) : pixels![i];
     }
 
     public void SetPixel(int x, int y, Color c)
@@ -130,13 +205,14 @@ public sealed class Texture2D
     /// <summary>Writes the pixels as eight-bit RGBA into <paramref name="destination"/> (at least four bytes a pixel).</summary>
     public void CopyRgba(Span<byte> destination)
     {
-        if (Ready()._rgba is { } rgba)
+        var (rgba, painted) = Painted();
+        if (rgba != null)
         {
             rgba.CopyTo(destination);
             return;
         }
 
-        var pixels = _pixels!;
+        var pixels = painted!;
         for (var i = 0; i < pixels.Length; i++)
         {
             var (r, g, b, a) = pixels[i].ToBytes();
@@ -185,6 +261,21 @@ public sealed class Texture2D
         }
 
         return this;
+    }
+
+    // The pixels as they are now, painted again if they were given back meanwhile.
+    private (byte[]? Rgba, Color[]? Pixels) Painted()
+    {
+        while (true)
+        {
+            Ready();
+            var rgba = Volatile.Read(ref _rgba);
+            var pixels = Volatile.Read(ref _pixels);
+            if (rgba != null || pixels != null)
+            {
+                return (rgba, pixels);
+            }
+        }
     }
 
     private static Color FromBytes(byte[] rgba, int pixel) =>

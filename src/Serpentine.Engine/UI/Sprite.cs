@@ -8,7 +8,8 @@ namespace Serpentine.Engine.UI;
 /// rows), a nine-slice border in pixels and a density. At the default 100 pixels per unit one
 /// sprite pixel is one interface unit; art painted at twice its use has 200.
 /// A painted sprite gets its pixels on first use of <see cref="Texture"/> (the first frame
-/// that draws it), so a screen's art costs nothing until the screen shows.
+/// that draws it), so a screen's art costs nothing until the screen shows; its texture is
+/// releasable (<see cref="Texture2D.ReleasePixels"/>), painted again if its pixels are wanted later.
 /// </summary>
 public sealed class Sprite
 {
@@ -111,12 +112,16 @@ public sealed class Sprite
                 return _texture;
             }
 
-            var texture = _paint!();
+            var paint = _paint!;
+            var texture = paint();
             if (texture.Width != TextureWidth || texture.Height != TextureHeight)
             {
                 throw new InvalidOperationException($"sprite '{Name}' was to be painted {TextureWidth}×{TextureHeight}, not {texture.Width}×{texture.Height}");
             }
 
+            // The painting is a plain function of its inputs, so once the screen holds a copy the
+            // pixels can go and come back the same.
+            texture.RepaintWith(paint);
             _paint = null;
             Volatile.Write(ref _texture, texture);
             return texture;

@@ -23,4 +23,13 @@ public class UiOverlayWindowedTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
         Assert.Contains("ui-covers: passed", run.StdOut);
     }
+
+    [WindowedRunFact]
+    public void Art_that_gave_its_pixels_back_draws_the_same_later_and_from_fresh_copies()
+    {
+        var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(180), WindowCheckProgram.Verb, "released-art");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
+        Assert.Contains("released-art: passed", run.StdOut);
+    }
 }
