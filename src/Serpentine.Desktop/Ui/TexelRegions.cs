@@ -32,14 +32,29 @@ public sealed class TexelRegions
             return known;
         }
 
+        // Art that gave its pixels back is not painted again on this frame just to look: its
+        // summary answers, and what is not known at all counts as mixed, which leaves nothing out.
+        var summary = texture.IsPainted ? null : texture.Summary;
+        if (!texture.IsPainted && summary == null)
+        {
+            return TexelRegion.Mixed;
+        }
+
         if (_known.Count >= MaxEntries)
         {
             _known.Clear();
         }
 
-        var region = Classify(texture, x0, y0, x1, y1);
+        var region = summary != null ? Summarized(summary, x0, y0, x1, y1) : Classify(texture, x0, y0, x1, y1);
         _known[key] = region;
         return region;
+    }
+
+    private static TexelRegion Summarized(TexelSummary summary, int x0, int y0, int x1, int y1)
+    {
+        var opaque = summary.AllOpaque(x0, y0, x1, y1);
+        var uniform = summary.AllSame(x0, y0, x1, y1);
+        return opaque && uniform ? TexelRegion.OpaqueUniform : opaque ? TexelRegion.Opaque : uniform ? TexelRegion.Uniform : TexelRegion.Mixed;
     }
 
     private TexelRegion Classify(Texture2D texture, int x0, int y0, int x1, int y1)

@@ -19,6 +19,7 @@ public sealed class Texture2D
     private byte[]? _rgba;
     private Func<Texture2D>? _paint;
     private Func<Texture2D>? _repaint;
+    private TexelSummary? _summary;
 
     public Texture2D(int width, int height, string name = "Texture")
     {
@@ -65,6 +66,9 @@ public sealed class Texture2D
     /// <summary>False while a deferred texture waits for its pixels to be wanted.</summary>
     public bool IsPainted => Volatile.Read(ref _paint) == null;
 
+    /// <summary>What is known of the pixels without them, once they have been given back (the same pixels come back); else null.</summary>
+    public TexelSummary? Summary => Volatile.Read(ref _summary);
+
     /// <summary>True while the pixels can be given back and painted again (see <see cref="ReleasePixels"/>).</summary>
     public bool IsReleasable => Volatile.Read(ref _repaint) != null;
 
@@ -80,6 +84,7 @@ public sealed class Texture2D
                 {
                     Ready();
                     _repaint = null;
+                    _summary = null;
                 }
             }
 
@@ -142,6 +147,18 @@ public sealed class Texture2D
             if (_repaint == null || _paint != null)
             {
                 return false;
+            }
+
+            if (_summary == null)
+            {
+                var rgba = _rgba;
+                if (rgba == null)
+                {
+                    rgba = new byte[Width * Height * 4];
+                    CopyRgba(rgba);
+                }
+
+                Volatile.Write(ref _summary, TexelSummary.Of(rgba, Width, Height));
             }
 
             _pixels = null;
