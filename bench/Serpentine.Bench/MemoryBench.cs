@@ -48,6 +48,6 @@ public static partial class MemoryBench
         return 0;
     }
 
-    [GeneratedRegex(@"peak resident (?<peak>[0-9.]+) MB\)$")]
+    [GeneratedRegex(@"peak resident (?<peak>[0-9.]+) MB(\)$|;)")]
     private static partial Regex PeakLine();
 }
