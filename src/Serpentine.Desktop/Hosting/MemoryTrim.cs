@@ -28,12 +28,21 @@ internal sealed partial class MemoryTrim
         runtime.Scenes.SceneUnloaded += OnSceneUnloaded;
     }
 
+    /// <summary>Bytes made, by every thread, between two young collections during the launch.</summary>
+    public const long LaunchCollectEvery = 6 << 20;
+
+    private long _allocatedAtCollect;
+
     /// <summary>How many times it has trimmed.</summary>
     public int Trims { get; private set; }
+
+    /// <summary>How many young collections it has asked for during the launch.</summary>
+    public int LaunchCollections { get; private set; }
 
     /// <summary>After each drawn frame: trims when a launch or a level begin has finished building.</summary>
     public void AfterFrame()
     {
+        CollectLaunchGarbage();
         // A new level is a new road: its begin has built it (no allocation to look).
         var level = GameManager.Instance?.levelManager?.curPath;
         if (level != null && !ReferenceEquals(level, _level))
@@ -58,6 +67,30 @@ internal sealed partial class MemoryTrim
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNative();
+    }
+
+    /// <summary>
+    /// Under the splash the art is painted on workers into canvases that die at once, faster than
+    /// the young generation's budget lets the collector come round: left to it, they raise the
+    /// launch's peak by 10–15 MB. A young collection each time another few megabytes have been
+    /// made keeps them from piling up; it costs about a millisecond, under the splash only.
+    /// </summary>
+    private void CollectLaunchGarbage()
+    {
+        if (_launched)
+        {
+            return;
+        }
+
+        var allocated = GC.GetTotalAllocatedBytes(false);
+        if (allocated - _allocatedAtCollect < LaunchCollectEvery)
+        {
+            return;
+        }
+
+        _allocatedAtCollect = allocated;
+        LaunchCollections++;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     private void OnSceneUnloaded(Scene scene)

@@ -55,6 +55,38 @@ public sealed class MemoryTrimTests
         Assert.Equal(2, trim.Trims);
     }
 
+    [Fact]
+    public void Under_the_splash_a_frame_after_some_megabytes_made_collects_the_young_generations_and_after_it_none_does()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register(SceneNames.Launch, _ => { });
+        host.Runtime.Scenes.LoadScene(SceneNames.Launch);
+        var trim = new MemoryTrim(host.Runtime);
+        Frames(host, trim, 1);
+        var before = trim.LaunchCollections;
+
+        Garbage(7 << 20);
+        var youngBefore = GC.CollectionCount(1);
+        Frames(host, trim, 1);
+        Assert.Equal(before + 1, trim.LaunchCollections);
+        Assert.True(GC.CollectionCount(1) > youngBefore, "no collection of the young generations was made");
+
+        host.Runtime.Scenes.UnloadScene(SceneNames.Launch);
+        Frames(host, trim, 3);
+        Garbage(7 << 20);
+        Frames(host, trim, 3);
+        Assert.Equal(before + 1, trim.LaunchCollections);
+    }
+
+    /// <summary>Makes about this many bytes of garbage, in pieces small enough for the young generation.</summary>
+    private static void Garbage(int bytes)
+    {
+        for (var made = 0; made < bytes; made += 16_000)
+        {
+            GC.KeepAlive(new byte[16_000]);
+        }
+    }
+
     private static void Frames(HeadlessHost host, MemoryTrim trim, int count)
     {
         for (var i = 0; i < count; i++)
