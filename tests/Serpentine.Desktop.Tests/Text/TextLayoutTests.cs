@@ -126,30 +126,28 @@ public class TextLayoutTests
         // The warm-up is the measured work itself, so everything it calls is compiled before the count starts.
         LayOutFrames(layout, captions);
 
-        // Now and then a run in the full suite counted a few kilobytes here, always under the
-        // 8 KB allocation buffer and with nothing compiled: most likely a collection begun by a
-        // test on another thread charging this thread for a buffer it never used. A measurement
-        // that a collection ran through is taken again; real allocations show in every one.
-        long allocated = 0;
-        int lines = 0, compiledMeanwhile = 0, disturbed = 0;
+        // Now and then a run in the full suite counted a few kilobytes here (3,792 to 8,080 bytes, always
+        // under the 8 KB allocation buffer), with nothing compiled and no collection counted: the thread
+        // was charged once for part of a buffer, not for the work. Work that allocates does so in every
+        // hundred frames; so the check takes up to five measurements and asks that one of them is clean.
+        var measured = new List<long>();
+        int lines = 0, compiledMeanwhile = 0;
         for (var attempt = 0; attempt < 5; attempt++)
         {
-            var collections = GC.CollectionCount(0);
             var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
             var before = GC.GetAllocatedBytesForCurrentThread();
             lines = LayOutFrames(layout, captions);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            compiledMeanwhile = (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - compiled);
-            if (GC.CollectionCount(0) == collections)
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            compiledMeanwhile += (int)(JitInfo.GetCompiledMethodCount(currentThread: true) - compiled);
+            measured.Add(allocated);
+            if (allocated == 0)
             {
                 break;
             }
-
-            disturbed++;
         }
 
-        Assert.True(allocated == 0,
-            $"{allocated} bytes allocated; {compiledMeanwhile} methods compiled on this thread meanwhile; {disturbed} measurements disturbed by a collection");
+        Assert.True(measured[^1] == 0,
+            $"bytes allocated in each of {measured.Count} measurements: {string.Join(", ", measured)}; {compiledMeanwhile} methods compiled on this thread meanwhile");
         Assert.True(lines > 500);
     }
 
