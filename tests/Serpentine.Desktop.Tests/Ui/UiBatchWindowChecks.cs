@@ -2,12 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Serpentine.Desktop.Rendering;
 using Serpentine.Desktop.Ui;
-using Serpentine.Engine.Core;
-using Serpentine.Engine.Hosting;
-using Serpentine.Engine.Prefs;
-using Serpentine.Game;
-using Serpentine.Game.Autopilot;
-using Serpentine.Game.Core;
 
 namespace Serpentine.Desktop.Tests.Ui;
 
@@ -26,12 +20,7 @@ internal static class UiBatchWindowChecks
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "batch test");
-        var host = new HeadlessHost(3, new MemoryPreferenceStore());
-        host.Runtime.Input.ViewSize = new Vector2(Width, Height);
-        GameSetup.Register(host.Runtime);
-        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
-        Assert.True(host.StepUntil(CalendarUp, 600), "the calendar did not open on a fresh game");
-        host.Step(120);
+        var host = WindowCheckKit.FreshGameAtCalendar(Width, Height);
 
         var renderer = new SceneRenderer(host.Runtime.Log);
         var ctx = new OverlayContext(renderer, host.Runtime.Log, host.Runtime);
@@ -80,13 +69,6 @@ internal static class UiBatchWindowChecks
         }
     }
 
-    private static bool CalendarUp()
-    {
-        var ui = UIManager.Instance;
-        var calendar = ui?.Transform.Find(ScreenNames.DailyRewardPanel)?.Find(ScreenFlow.DailyRewardWindow)?.GameObject;
-        return calendar is { ActiveInHierarchy: true };
-    }
-
     private static byte[] Draw(OverlayContext ctx, UiOverlay overlay, RenderTexture2D target, int frames)
     {
         for (var frame = 0; frame < frames; frame++)
@@ -94,26 +76,7 @@ internal static class UiBatchWindowChecks
             DrawFrame(ctx, overlay, target);
         }
 
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            var pixels = new byte[Width * Height * 4];
-            for (var y = 0; y < Height; y++)
-            {
-                for (var x = 0; x < Width; x++)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    var i = (y * Width + x) * 4;
-                    (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.R, c.G, c.B, c.A);
-                }
-            }
-
-            return pixels;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return WindowCheckKit.ReadPixels(target, Width, Height);
     }
 
     private static void DrawFrame(OverlayContext ctx, UiOverlay overlay, RenderTexture2D target)

@@ -4,8 +4,6 @@ using Serpentine.Desktop.Hosting;
 using Serpentine.Desktop.Rendering;
 using Serpentine.Desktop.Ui;
 using Serpentine.Engine.Hosting;
-using Serpentine.Engine.Prefs;
-using Serpentine.Game;
 
 namespace Serpentine.Desktop.Tests.Ui;
 
@@ -42,10 +40,7 @@ internal static class UiCoverWindowChecks
 
     private static void Check(string name, RenderTexture2D target)
     {
-        var host = new HeadlessHost(3, new MemoryPreferenceStore());
-        host.Runtime.Input.ViewSize = new Vector2(Width, Height);
-        GameSetup.Register(host.Runtime);
-        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
+        var host = WindowCheckKit.FreshGame(Width, Height);
         var scene = new BenchGameScene(host.Runtime, name);
         for (var i = 0; i < 9000 && !scene.Arrived; i++)
         {
@@ -110,26 +105,7 @@ internal static class UiCoverWindowChecks
             DrawFrame(renderer, ctx, overlay, target);
         }
 
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            var pixels = new byte[Width * Height * 4];
-            for (var y = 0; y < Height; y++)
-            {
-                for (var x = 0; x < Width; x++)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    var i = (y * Width + x) * 4;
-                    (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.R, c.G, c.B, c.A);
-                }
-            }
-
-            return pixels;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return WindowCheckKit.ReadPixels(target, Width, Height);
     }
 
     private static void DrawFrame(SceneRenderer renderer, OverlayContext ctx, UiOverlay overlay, RenderTexture2D target)

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Raylib_cs;
+using Serpentine.Engine.Hosting;
+using Serpentine.Engine.Prefs;
+using Serpentine.Game;
+using Serpentine.Game.Autopilot;
+using Serpentine.Game.Core;
+
+namespace Serpentine.Desktop.Tests.Ui;
+
+/// <summary>What the interface's window checks share: a fresh game brought to its calendar, and a render target read back as bytes.</summary>
+internal static class WindowCheckKit
+{
+    /// <summary>A fresh game in a view of this size, stepped until the daily calendar is up and its opening has settled.</summary>
+    public static HeadlessHost FreshGameAtCalendar(int width, int height)
+    {
+        var host = FreshGame(width, height);
+        Assert.True(host.StepUntil(CalendarUp, 600), "the calendar did not open on a fresh game");
+        host.Step(120);
+        return host;
+    }
+
+    /// <summary>A fresh game in a view of this size, its first scene loaded.</summary>
+    public static HeadlessHost FreshGame(int width, int height)
+    {
+        var host = new HeadlessHost(3, new MemoryPreferenceStore());
+        host.Runtime.Input.ViewSize = new Vector2(width, height);
+        GameSetup.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
+        return host;
+    }
+
+    /// <summary>The target's pixels, RGBA, row by row as the image holds them.</summary>
+    public static byte[] ReadPixels(RenderTexture2D target, int width, int height)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            var pixels = new byte[width * height * 4];
+            for (var y = 0; y < height; y++)
+            {
+                for (var x = 0; x < width; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    var i = (y * width + x) * 4;
+                    (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.R, c.G, c.B, c.A);
+                }
+            }
+
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static bool CalendarUp()
+    {
+        var ui = UIManager.Instance;
+        var calendar = ui?.Transform.Find(ScreenNames.DailyRewardPanel)?.Find(ScreenFlow.DailyRewardWindow)?.GameObject;
+        return calendar is { ActiveInHierarchy: true };
+    }
+}
