@@ -16,22 +16,21 @@ namespace Serpentine.Desktop.Hosting;
 /// </summary>
 internal sealed partial class MemoryTrim
 {
+    /// <summary>Bytes made, by every thread, between two young collections during the launch.</summary>
+    public const long LaunchCollectEvery = 6 << 20;
+
     private readonly Runtime _runtime;
     private object? _level;
     private bool _launched;
     // Frames drawn before the trim is due; 0 when none is.
     private int _dueAfter;
+    private long _allocatedAtCollect;
 
     public MemoryTrim(Runtime runtime)
     {
         _runtime = runtime;
         runtime.Scenes.SceneUnloaded += OnSceneUnloaded;
     }
-
-    /// <summary>Bytes made, by every thread, between two young collections during the launch.</summary>
-    public const long LaunchCollectEvery = 6 << 20;
-
-    private long _allocatedAtCollect;
 
     /// <summary>How many times it has trimmed.</summary>
     public int Trims { get; private set; }
