@@ -53,6 +53,7 @@ public sealed class RenderBench
         var processorBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var total = Stopwatch.StartNew();
         var done = 0;
+        var reused = 0;
         for (; done < frames && !host.ShouldClose && scene is not { Showing: false }; done++)
         {
             var start = Stopwatch.GetTimestamp();
@@ -64,6 +65,7 @@ public sealed class RenderBench
             var beforeDraw = GC.GetAllocatedBytesForCurrentThread();
             host.DrawFrame(DesktopHost.GameStep);
             drawAllocated += GC.GetAllocatedBytesForCurrentThread() - beforeDraw;
+            reused += host.LastFrameStats.Reused ? 1 : 0;
             frameTimes[done] = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;
         }
 
@@ -84,13 +86,13 @@ public sealed class RenderBench
             "bench-render: {0} frames at {1}x{2} in {3:0.000} s = {4:0.0} fps ({5:0.000} ms a frame, of which game step {6:0.000} ms; " +
             "median frame {14:0.000} ms = {15:0.0} fps; " +
             "{7} meshes drawn, {8} culled, {9} particles, {10} trails, {11} draw calls, {12} triangles; {13:0.0} bytes allocated a frame, {16:0.0} of them while drawing, {17:0.0} in the game step; " +
-            "scene {18}; interface {19} commands in {20} draws; {21} draws in all; peak resident {22:0.0} MB; processor {23:0.000} ms a frame)",
+            "scene {18}; interface {19} commands in {20} draws; {21} draws in all; the scene copied from the frame before in {24} frames; peak resident {22:0.0} MB; processor {23:0.000} ms a frame)",
             done, view.Width, view.Height, seconds, fps, frameMs, stepMs,
             stats.MeshesDrawn, stats.MeshesCulled, stats.ParticlesDrawn, stats.TrailsDrawn, stats.DrawCalls, stats.Triangles,
             done > 0 ? (double)allocated / done : 0, median, median > 0 ? 1000.0 / median : 0,
             done > 0 ? (double)drawAllocated / done : 0, done > 0 ? (double)stepAllocated / done : 0,
             scene?.Name ?? "as started", ui?.LastCommandCount ?? 0, ui?.LastDrawCount ?? 0, stats.DrawCalls + (ui?.LastDrawCount ?? 0), StartupReport.PeakResidentMegabytes(),
-            done > 0 ? processorMs / done : 0);
+            done > 0 ? processorMs / done : 0, reused);
         Console.Out.WriteLine(line);
         host.Runtime.Log.Info(line);
         return true;

@@ -8,6 +8,9 @@ public sealed class DynamicGeometry : IDisposable
 
     public DynamicPage this[int page] => _pages[page];
 
+    /// <summary>Pages this frame has written into, from page 0 on.</summary>
+    public int PagesInUse => Math.Min(_current + 1, _pages.Count);
+
     public void Begin()
     {
         for (var i = 0; i < _pages.Count; i++)

@@ -11,6 +11,9 @@ public sealed unsafe class InstanceBuffer : IDisposable
 
     public int Count { get; private set; }
 
+    /// <summary>The frame's instances so far.</summary>
+    public ReadOnlySpan<GpuInstance> Items => _data.AsSpan(0, Count);
+
     public uint Id => _vbo;
 
     public void Clear() => Count = 0;

@@ -9,4 +9,7 @@ public struct RenderStats
     public int MeshesCulled;
     public int TrailsDrawn;
     public int ParticlesDrawn;
+
+    /// <summary>The scene was the same as in the frame before, and its kept picture was copied back instead of drawn.</summary>
+    public bool Reused;
 }

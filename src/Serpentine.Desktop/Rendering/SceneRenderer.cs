@@ -35,6 +35,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private const double UploadSecondsUnderCover = 0.008;
 
     private readonly InstanceBuffer _instances = new();
+    private readonly FrameRecord _record = new();
+    private readonly ScenePicture _picture = new();
+    private bool _pictureHolds;
+    private long _pictureUsedFrame;
     private readonly ScenePreparation _preparation = new();
     private int _registryVersionSeen = -1;
     private readonly Material _missingMaterial;
@@ -82,8 +86,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         runtime.MakeCurrent();
         var stats = default(RenderStats);
         var camera = Camera.Main;
-        var clear = camera?.ClearColor ?? GameColor.Black;
-        Raylib.ClearBackground(ToRaylib(clear.WithAlpha(1f)));
+        var clear = (camera?.ClearColor ?? GameColor.Black).WithAlpha(1f);
         var list = UiSystem.Find(runtime)?.DrawList;
         var covered = list is { CoversView: true };
         if (list != null)
@@ -112,6 +115,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (camera == null || viewSize.X <= 0 || viewSize.Y <= 0 || covered || (list != null && Covers.FillsView))
         {
             // An opaque screen over the whole view (the splash, the customize screen) hides the scene.
+            Raylib.ClearBackground(ToRaylib(clear));
+            _record.Forget();
+            _pictureHolds = false;
             Stats = stats;
             return;
         }
@@ -135,6 +141,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         BuildCommands(_gathering.Opaque, _gathering.OpaqueCount);
         var opaqueCommands = _commandCount;
         BuildCommands(_gathering.Blended, _gathering.BlendedCount);
+
+        // A scene drawn from the same bytes as the frame before draws the same picture: when the
+        // picture of that frame was kept, it is copied back rather than shaded again.
+        Rlgl.DrawRenderBatchActive();
+        var target = Rlgl.GetActiveFramebuffer();
+        var unchanged = RecordFrame(target, clear, viewProjection, opaqueCommands, list, viewSize) && ReuseUnchanged && target != 0;
+        var width = (int)viewSize.X;
+        var height = (int)viewSize.Y;
+        if (unchanged && _pictureHolds && _picture.Restore(target, width, height))
+        {
+            ClearDepth();
+            RestoreState();
+            _pictureUsedFrame = _frame;
+            ReusedFrames++;
+            stats.DrawCalls = 1;
+            stats.Reused = true;
+            AfterDrawing(runtime);
+            Stats = stats;
+            return;
+        }
+
+        _pictureHolds = false;
+        Raylib.ClearBackground(ToRaylib(clear));
         _gathering.Dynamic.Upload();
         _instances.Upload();
 
@@ -154,23 +183,114 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         Execute(opaqueCommands, _commandCount, viewProjection, ref stats);
         RestoreState();
+        if (unchanged)
+        {
+            // The second frame alike: the scene holds still, so keep this picture for the frames after.
+            _picture.Store(target, width, height);
+            _pictureHolds = _picture.Width == width && _picture.Height == height;
+            _pictureUsedFrame = _frame;
+        }
+
         // The workers can draw the scene while the overlays are prepared.
         GlFlush.Flush();
         _unflushedTriangles = 0;
+        AfterDrawing(runtime);
+        Stats = stats;
+    }
 
-        if ((_frame & 63) == 0)
+    /// <summary>When set (the default), a scene unchanged since the frame before is copied from that frame's kept picture; the pixels are the same.</summary>
+    public bool ReuseUnchanged { get; set; } = true;
+
+    /// <summary>Frames whose scene was copied from the kept picture instead of drawn.</summary>
+    public long ReusedFrames { get; private set; }
+
+    /// <summary>Bytes the kept picture of the scene takes now (none once it has gone unused for a while).</summary>
+    public long KeptPictureBytes => _picture.Bytes;
+
+    private void AfterDrawing(Runtime runtime)
+    {
+        if ((_frame & 63) != 0)
         {
-            // What the scene's renderers can draw stays for as long as they do; the rest goes once idle.
-            if (runtime.FindService<RenderRegistry>() is { } live)
-            {
-                ScenePreparation.Keep(live, Meshes, Textures, _frame);
-            }
-
-            Meshes.Sweep(_frame);
-            Textures.Sweep(_frame);
+            return;
         }
 
-        Stats = stats;
+        // What the scene's renderers can draw stays for as long as they do; the rest goes once idle.
+        if (runtime.FindService<RenderRegistry>() is { } live)
+        {
+            ScenePreparation.Keep(live, Meshes, Textures, _frame);
+        }
+
+        Meshes.Sweep(_frame);
+        Textures.Sweep(_frame);
+        if (_picture.Bytes > 0 && _frame - _pictureUsedFrame > TextureCache.IdleFrames)
+        {
+            // A scene in motion for a while: its memory is worth more than the copy.
+            var bound = Rlgl.GetActiveFramebuffer();
+            _picture.Release();
+            _pictureHolds = false;
+            Rlgl.BindFramebuffer(NativeBlit.Framebuffer, bound);
+        }
+    }
+
+    /// <summary>
+    /// Writes down what this frame draws, as the bytes GL is given: the target, the clear, the
+    /// camera and light, the covers the scene is hidden under, every command with its ranges and
+    /// the instance and frame geometry they draw. True when the frame before was the same.
+    /// Textures count by their uploads: any new upload may have changed what an id shows.
+    /// </summary>
+    private bool RecordFrame(uint target, GameColor clear, in Matrix4x4 viewProjection, int opaqueCommands, UiDrawList? list, Vector2 viewSize)
+    {
+        var r = _record;
+        r.Begin();
+        r.Add((int)target);
+        r.Add(viewSize);
+        r.Add(new Vector4(clear.R, clear.G, clear.B, clear.A));
+        r.Add(viewProjection);
+        r.Add(_lighting);
+        r.Add(Textures.Uploads);
+        r.Add(opaqueCommands);
+        var hides = list != null && HideUnderInterface;
+        r.Add(hides);
+        if (hides)
+        {
+            var sx = list!.ViewSize.X > 0f ? viewSize.X / list.ViewSize.X : 1f;
+            var sy = list.ViewSize.Y > 0f ? viewSize.Y / list.ViewSize.Y : 1f;
+            var covers = Covers.All;
+            for (var i = 0; i < covers.Length; i++)
+            {
+                if (UiCovers.Pixels(in covers[i], sx, sy, out var x0, out var y0, out var x1, out var y1))
+                {
+                    r.Add(new Vector4(x0, y0, x1, y1));
+                }
+            }
+        }
+
+        for (var k = 0; k < _commandCount; k++)
+        {
+            ref readonly var c = ref _commands[k];
+            r.Add(c.Program.Slot);
+            r.Add((int)c.TextureId);
+            r.Add(c.Mesh?.Id ?? 0);
+            r.Add(c.Mesh?.Version ?? 0);
+            r.Add(c.InstanceStart);
+            r.Add(c.InstanceCount);
+            r.Add(c.CullFront);
+            r.Add(c.TwoSided);
+            r.Add(c.Page);
+            r.Add(c.IndexStart);
+            r.Add(c.IndexCount);
+            r.Add(c.Color);
+        }
+
+        r.Add(_instances.Items);
+        var dynamic = _gathering.Dynamic;
+        for (var p = 0; p < dynamic.PagesInUse; p++)
+        {
+            r.Add(dynamic[p].Vertices);
+            r.Add(dynamic[p].Indices);
+        }
+
+        return r.End();
     }
 
     /// <summary>
@@ -281,6 +401,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _picture.Dispose();
         _programs.Dispose();
         _gathering.Dispose();
         _instances.Dispose();

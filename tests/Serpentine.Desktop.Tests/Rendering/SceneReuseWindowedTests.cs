@@ -1,0 +1,17 @@
+using Serpentine.Desktop.Tests.Windowed;
+
+namespace Serpentine.Desktop.Tests.Rendering;
+
+/// <summary>The scene copied from the frame before, in a real window, in a process of its own under a virtual X server.</summary>
+[Trait("Category", "Windowed")]
+public class SceneReuseWindowedTests
+{
+    [WindowedRunFact]
+    public void A_still_scene_copied_from_the_frame_before_paints_the_same_and_every_change_is_drawn()
+    {
+        var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(300), WindowCheckProgram.Verb, "scene-reuse");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
+        Assert.Contains("scene-reuse: passed", run.StdOut);
+    }
+}
