@@ -19,6 +19,7 @@ public static class WindowCheckProgram
         ["ui-batching"] = Ui.UiBatchWindowChecks.BatchedDrawsPaintTheSamePixelsAsTheListOrderInFewerDrawsAndAllocateNothing,
         ["ui-covers"] = Ui.UiCoverWindowChecks.LeavingOutWhatCoversHideChangesNoPixelAndAllocatesNothing,
         ["released-art"] = Ui.ReleasedArtWindowChecks.ReleasedArtDrawsTheSamePixelsLaterAndFromFreshCopies,
+        ["fogless"] = Rendering.FoglessWindowChecks.WithoutFogTheProgramsLeavingItOutPaintTheSamePixelsButForRounding,
         ["scene-reuse"] = Rendering.SceneReuseWindowChecks.AStillSceneCopiedFromTheFrameBeforePaintsWhatDrawingItPaintsAndEveryChangeIsDrawn,
     };
 

@@ -18,12 +18,13 @@ public sealed unsafe class GpuProgram : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
 
-    public GpuProgram(ProgramKind kind, bool blended, bool instanced)
+    public GpuProgram(ProgramKind kind, bool blended, bool instanced, bool fog = true)
     {
         Kind = kind;
         Blended = blended;
         Instanced = instanced;
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.VertexFor(kind, instanced), ShaderSources.FragmentFor(kind, blended));
+        Fog = fog;
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.VertexFor(kind, instanced, fog), ShaderSources.FragmentFor(kind, blended, fog));
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException($"the {kind} shader did not compile; the GL driver's message is in the log above");
@@ -49,6 +50,9 @@ public sealed unsafe class GpuProgram : IDisposable
     public ProgramKind Kind { get; }
 
     public bool Blended { get; }
+
+    /// <summary>Mixes in the fog; a program without it draws as if there were none.</summary>
+    public bool Fog { get; }
 
     /// <summary>Draws batches: model matrices and colours come per instance.</summary>
     public bool Instanced { get; }

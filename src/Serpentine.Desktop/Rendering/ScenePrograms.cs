@@ -9,7 +9,7 @@ namespace Serpentine.Desktop.Rendering;
 /// </summary>
 public sealed class ScenePrograms : IDisposable
 {
-    private readonly GpuProgram?[] _programs = new GpuProgram?[12];
+    private readonly GpuProgram?[] _programs = new GpuProgram?[24];
     private readonly TextureCache _textures;
     private readonly OnceLog _warnings;
     private readonly uint _white;
@@ -21,6 +21,12 @@ public sealed class ScenePrograms : IDisposable
         _warnings = warnings;
         _white = white;
     }
+
+    /// <summary>
+    /// Programs given out now leave the fog out: set while there is none. A program with fog
+    /// mixes a fog share of 1 to the same colour, but every fragment pays for the mix and its input.
+    /// </summary>
+    public bool Fogless { get; set; }
 
     /// <summary>The program for <paramref name="material"/>, and in <paramref name="texture"/> the GPU texture it samples.</summary>
     public GpuProgram For(Material material, bool instanced, long frame, out uint texture)
@@ -52,8 +58,8 @@ public sealed class ScenePrograms : IDisposable
 
     public GpuProgram Get(ProgramKind kind, bool blended, bool instanced)
     {
-        var slot = (int)kind * 4 + (blended ? 2 : 0) + (instanced ? 1 : 0);
-        return _programs[slot] ??= new GpuProgram(kind, blended, instanced) { Slot = slot };
+        var slot = (Fogless ? 12 : 0) + (int)kind * 4 + (blended ? 2 : 0) + (instanced ? 1 : 0);
+        return _programs[slot] ??= new GpuProgram(kind, blended, instanced, fog: !Fogless) { Slot = slot };
     }
 
     public void Dispose()

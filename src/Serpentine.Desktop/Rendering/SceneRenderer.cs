@@ -71,6 +71,12 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The interface's opaque pieces: the scene under them is never seen, so its pixels there are not shaded.</summary>
     public UiCovers Covers { get; } = new();
 
+    /// <summary>When set (the default), a scene without fog is drawn with programs that leave it out; the pixels differ at most in rounding.</summary>
+    public bool FoglessPrograms { get; set; } = true;
+
+    /// <summary>The last scene drawn took the programs without fog.</summary>
+    public bool DrewFogless { get; private set; }
+
     /// <summary>When set (the default), the scene is not shaded under the interface's covers; the pixels are the same.</summary>
     public bool HideUnderInterface { get; set; } = true;
 
@@ -133,6 +139,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         var camGl = Handedness.Point(camPosGame);
         _viewer = new MeshBatcher.Viewer(camGl, -Handedness.Direction(camForwardGame), camera.Orthographic);
         _lighting = Lighting(runtime, camGl);
+        _programs.Fogless = FoglessPrograms && _lighting.FogRange.Z <= 0.5f;
+        DrewFogless = _programs.Fogless;
 
         _gathering.Gather(runtime, frustum, camPosGame, camForwardGame, camGl, Handedness.Direction(camTransform.Right), Handedness.Direction(camTransform.Up), _frame, ref stats);
 
@@ -307,6 +315,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         material ??= _missingMaterial;
         var gpu = Meshes.Get(mesh, _frame);
+        // The interface is drawn without fog.
+        _programs.Fogless = FoglessPrograms;
         // Depth band of this slice in GL's -1..1, and the pixel depth that fills it.
         const float depthPixels = 4096f;
         var bandHalf = 1f / sliceCount;

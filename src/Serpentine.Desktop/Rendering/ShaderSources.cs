@@ -15,7 +15,8 @@ public static class ShaderSources
     /// INSTANCED: each instance brings its model matrix (GL's world, column-vector form,
     /// locations 8 to 11) and its material colour, and <c>mvp</c> is the view-projection alone;
     /// otherwise <c>mvp</c>, <c>matModel</c>, <c>matNormal</c> and <c>colDiffuse</c> are uniforms.
-    /// LIT: the Standard shader's lighting.
+    /// LIT: the Standard shader's lighting. FOG: the share of fog, by distance, for the fragments;
+    /// without it a fragment pays for no fog input and no mix where there is no fog.
     /// </summary>
     public const string Vertex = """
         #version 330
@@ -45,8 +46,10 @@ public static class ShaderSources
 
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        #ifdef FOG
         // 1 where fog leaves the colour alone, 0 where only fog shows
         out float fragFog;
+        #endif
 
         void main()
         {
@@ -71,21 +74,25 @@ public static class ShaderSources
         #endif
             fragColor = color;
             fragTexCoord = vertexTexCoord;
+        #ifdef FOG
             fragFog = 1.0;
             if (fogRange.z > 0.5)
             {
                 float d = length(world.xyz - viewPos);
                 fragFog = clamp((fogRange.y - d) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
             }
+        #endif
         }
         """;
 
-    /// <summary>TEXTURED: multiply by <c>texture0</c>. BLENDED: keep the colour's alpha for blending.</summary>
+    /// <summary>TEXTURED: multiply by <c>texture0</c>. BLENDED: keep the colour's alpha for blending. FOG: mix in the fog.</summary>
     public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
+        #ifdef FOG
         in float fragFog;
+        #endif
 
         uniform sampler2D texture0;
         uniform vec3 fogColor;
@@ -99,7 +106,11 @@ public static class ShaderSources
         #else
             vec4 c = fragColor;
         #endif
+        #ifdef FOG
             vec3 rgb = mix(fogColor, c.rgb, fragFog);
+        #else
+            vec3 rgb = c.rgb;
+        #endif
         #ifdef BLENDED
             finalColor = vec4(rgb, c.a);
         #else
@@ -108,11 +119,11 @@ public static class ShaderSources
         }
         """;
 
-    public static string VertexFor(ProgramKind kind, bool instanced) =>
-        With(Vertex, (instanced ? "#define INSTANCED 1\n" : "") + (kind == ProgramKind.Standard ? "#define LIT 1\n" : ""));
+    public static string VertexFor(ProgramKind kind, bool instanced, bool fog) =>
+        With(Vertex, (instanced ? "#define INSTANCED 1\n" : "") + (kind == ProgramKind.Standard ? "#define LIT 1\n" : "") + (fog ? "#define FOG 1\n" : ""));
 
-    public static string FragmentFor(ProgramKind kind, bool blended) =>
-        With(Fragment, (kind == ProgramKind.UnlitColor ? "" : "#define TEXTURED 1\n") + (blended ? "#define BLENDED 1\n" : ""));
+    public static string FragmentFor(ProgramKind kind, bool blended, bool fog) =>
+        With(Fragment, (kind == ProgramKind.UnlitColor ? "" : "#define TEXTURED 1\n") + (blended ? "#define BLENDED 1\n" : "") + (fog ? "#define FOG 1\n" : ""));
 
     private static string With(string source, string defines) =>
         source.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);

@@ -2,7 +2,7 @@ using Serpentine.Desktop.Tests.Windowed;
 
 namespace Serpentine.Desktop.Tests.Rendering;
 
-/// <summary>The scene copied from the frame before, in a real window, in a process of its own under a virtual X server.</summary>
+/// <summary>The scene copied from the frame before and drawn without fog's programs, in a real window, in a process of its own under a virtual X server.</summary>
 [Trait("Category", "Windowed")]
 public class SceneReuseWindowedTests
 {
@@ -13,5 +13,14 @@ public class SceneReuseWindowedTests
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
         Assert.Contains("scene-reuse: passed", run.StdOut);
+    }
+
+    [WindowedRunFact]
+    public void Without_fog_the_programs_leaving_it_out_paint_the_same_but_for_rounding()
+    {
+        var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(300), WindowCheckProgram.Verb, "fogless");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
+        Assert.Contains("fogless: passed", run.StdOut);
     }
 }
