@@ -20,7 +20,20 @@ public static partial class SceneFramesBench
     public static int Run(int frames, string window, int rounds)
     {
         var game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Serpentine.exe" : "Serpentine");
-        var common = $"--window {window} --bench-render {frames.ToString(CultureInfo.InvariantCulture)}";
+        // The stress scene would otherwise take the player's own data folder, and fail while a game holds it.
+        var data = Directory.CreateTempSubdirectory("serpentine-scenes-");
+        try
+        {
+            return Run(game, $"--window {window} --bench-render {frames.ToString(CultureInfo.InvariantCulture)}", $"--data-dir \"{data.FullName}\"", window, rounds);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    private static int Run(string game, string common, string stressData, string window, int rounds)
+    {
         var fpsShares = new Dictionary<string, List<double>>();
         var processorShares = new Dictionary<string, List<double>>();
         foreach (var scene in Scenes)
@@ -33,7 +46,7 @@ public static partial class SceneFramesBench
         {
             foreach (var scene in Scenes)
             {
-                var stress = Measure(StartupBench.RunForLine(game, common + " --bench-scene", "bench-render:"));
+                var stress = Measure(StartupBench.RunForLine(game, common + " " + stressData + " --bench-scene", "bench-render:"));
                 var m = Measure(StartupBench.RunForLine(game, common + " --bench-scene " + scene, "bench-render:"));
                 var fpsShare = stress.Fps > 0 ? m.Fps / stress.Fps : 0;
                 var processorShare = m.ProcessorMs > 0 ? stress.ProcessorMs / m.ProcessorMs : 0;
