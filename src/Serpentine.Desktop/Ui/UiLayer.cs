@@ -17,6 +17,23 @@ internal sealed unsafe class UiLayer : IDisposable
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
 
+    // The picture is the view's size: each fragment takes the texel under it, no filtering, no coordinates.
+    private const string PutBackVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string PutBackFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0); }
+        """;
+
+    private static Shader _putBack;
+
     private uint _framebuffer;
     private uint _color;
 
@@ -116,6 +133,18 @@ internal sealed unsafe class UiLayer : IDisposable
     /// <summary>Blends the picture over the bound target within <paramref name="boxes"/> (disjoint, in view pixels, y down).</summary>
     public void PutBack(ReadOnlySpan<UiPixelBox> boxes)
     {
+        if (boxes.IsEmpty)
+        {
+            return;
+        }
+
+        if (_putBack.Id == 0)
+        {
+            _putBack = Raylib.LoadShaderFromMemory(PutBackVertex, PutBackFragment);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetShader(_putBack.Id, _putBack.Locs);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.SetTexture(_color);
         Rlgl.Begin(DrawMode.Quads);
@@ -138,17 +167,32 @@ internal sealed unsafe class UiLayer : IDisposable
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetTexture(0);
+        Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
     }
 
     /// <summary>Copies the whole picture, opaque, over <paramref name="view"/>, which stays bound.</summary>
-    public void CopyOver(uint view)
+    public void CopyOver(uint view) => CopyOver(view, [new UiPixelBox(0, 0, Width, Height)]);
+
+    /// <summary>Copies the picture within <paramref name="boxes"/> (view pixels, y down) over <paramref name="view"/>, which stays bound.</summary>
+    public void CopyOver(uint view, ReadOnlySpan<UiPixelBox> boxes)
     {
+        if (boxes.IsEmpty)
+        {
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(NativeBlit.ReadFramebuffer, _framebuffer);
         Rlgl.BindFramebuffer(NativeBlit.DrawFramebuffer, view);
-        NativeBlit.Blit(0, 0, Width, Height, 0, 0, Width, Height, NativeBlit.ColorBufferBit);
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            // Both keep their rows bottom-up: the same rows in each.
+            var b = boxes[i];
+            NativeBlit.Blit(b.X0, Height - b.Y1, b.X1, Height - b.Y0, b.X0, Height - b.Y1, b.X1, Height - b.Y0, NativeBlit.ColorBufferBit);
+        }
+
         Rlgl.EnableFramebuffer(view);
     }
 

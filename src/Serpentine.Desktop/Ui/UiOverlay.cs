@@ -31,6 +31,7 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
     // Each command's texture key and the view pixels it can reach, measured once a frame.
     private int[] _keys = new int[64];
     private float[] _reach = new float[64 * 4];
+    private bool[] _hidden = new bool[64];
 
     // The clip in force before each command (and after the last), to put back after a run drawn from a picture.
     private bool[] _clipOn = new bool[65];
@@ -174,7 +175,7 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
             var key = _keys[i];
             switch (c.Kind)
             {
-                case UiDrawKind.Triangles when i == skip:
+                case UiDrawKind.Triangles when i == skip || _hidden[i]:
                     break;
                 case UiDrawKind.Triangles:
                     DrawTriangles(ctx, i, in c, vertices, sx, sy, coverLimit);
@@ -269,6 +270,7 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
         else
         {
             layer.PutBack(_retain.Boxes.Slice(run.FirstBox, run.BoxCount));
+            layer.CopyOver(view, _retain.Copies.Slice(run.FirstCopy, run.CopyCount));
         }
 
         if (_clipOn[run.End])
@@ -309,7 +311,23 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
             var box = _keys[i] == NothingToDraw && c.Kind != UiDrawKind.Mesh
                 ? default
                 : new UiPixelBox((int)MathF.Floor(_reach[b]), (int)MathF.Floor(_reach[b + 1]), (int)MathF.Ceiling(_reach[b + 2]), (int)MathF.Ceiling(_reach[b + 3]));
+            if (_hidden[i])
+            {
+                // Painted over whatever it shows: it changes nothing.
+                plan.Set(i, HiddenHash, true, 0.0, default);
+                continue;
+            }
+
             plan.Set(i, UiCommandHash.Of(in c, vertices), Retainable(in c), Cost(in c, box), box);
+        }
+
+        var covers = ctx.Covers.All;
+        for (var k = 0; k < covers.Length; k++)
+        {
+            if (UiCovers.Pixels(in covers[k], sx, sy, out var x0, out var y0, out var x1, out var y1))
+            {
+                plan.AddOpaque(covers[k].Command, new UiPixelBox(x0, y0, x1, y1));
+            }
         }
 
         plan.Finish(width, height, fills);
@@ -358,9 +376,16 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
         return runs[..usable];
     }
 
+    private const ulong HiddenHash = 0x48494444454E5F5FUL;
+
     private ulong LayerKey(in UiRetainedRun run, int width, int height, float sx, float sy)
     {
         var h = UiCommandHash.Mix(run.Hash, ((ulong)(uint)width << 32) | (uint)height);
+        // The clip in force where the run starts shapes what it paints.
+        var clip = _clipRect[run.Start];
+        h = UiCommandHash.Mix(h, _clipOn[run.Start] ? 1UL : 0UL);
+        h = UiCommandHash.Mix(h, ((ulong)(uint)BitConverter.SingleToInt32Bits(clip.X) << 32) | (uint)BitConverter.SingleToInt32Bits(clip.Y));
+        h = UiCommandHash.Mix(h, ((ulong)(uint)BitConverter.SingleToInt32Bits(clip.Width) << 32) | (uint)BitConverter.SingleToInt32Bits(clip.Height));
         h = UiCommandHash.Mix(h, ((ulong)(uint)BitConverter.SingleToInt32Bits(sx) << 32) | (uint)BitConverter.SingleToInt32Bits(sy));
         return UiCommandHash.Mix(h, CutUnderCovers ? 1UL : 0UL) | 1UL;
     }
@@ -447,6 +472,7 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
             var size = Math.Max(commands.Length, _keys.Length * 2);
             Array.Resize(ref _keys, size);
             Array.Resize(ref _reach, size * 4);
+            Array.Resize(ref _hidden, size);
             Array.Resize(ref _clipOn, size + 1);
             Array.Resize(ref _clipRect, size + 1);
         }
@@ -486,6 +512,13 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
             _reach[b + 1] = y0;
             _reach[b + 2] = x1;
             _reach[b + 3] = y1;
+            _hidden[i] = CutUnderCovers && key != NothingToDraw && c.Kind is UiDrawKind.Triangles or UiDrawKind.Text && UnderCover(i, ctx.Covers.All, x0, y0, x1, y1, sx, sy);
+            if (_hidden[i])
+            {
+                // Every pixel it could touch is painted over, opaque, later: it needs no drawing.
+                _keys[i] = NothingToDraw;
+            }
+
             if (c.Kind == UiDrawKind.PushClip)
             {
                 clipOn = true;
@@ -505,6 +538,21 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
             // Kept in view pixels, as the scissor box is drawn.
             _clipRect[i] = new Engine.UI.Rect(_clipRect[i].X * sx, _clipRect[i].Y * sy, _clipRect[i].Width * sx, _clipRect[i].Height * sy);
         }
+    }
+
+    /// <summary>Whether a cover drawn after command <paramref name="index"/> holds all the pixels it can reach.</summary>
+    private static bool UnderCover(int index, ReadOnlySpan<UiCovers.Cover> covers, float x0, float y0, float x1, float y1, float sx, float sy)
+    {
+        for (var k = covers.Length - 1; k >= 0 && covers[k].Command > index; k--)
+        {
+            if (UiCovers.Pixels(in covers[k], sx, sy, out var px0, out var py0, out var px1, out var py1)
+                && px0 <= MathF.Floor(x0) && py0 <= MathF.Floor(y0) && px1 >= MathF.Ceiling(x1) && py1 >= MathF.Ceiling(y1))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
