@@ -7,8 +7,9 @@ namespace Serpentine.Desktop.Ui;
 /// A view-sized picture of a run of interface commands, drawn once and put back while they stay
 /// the same. It holds premultiplied colour: drawn into with separate alpha blending from a clear
 /// of nothing, then blended over the view with (one, one minus source alpha), which gives what
-/// drawing the run there directly gives, but for rounding. A depth buffer is attached only for
-/// runs with meshes. Costs width × height × 4 bytes of GPU memory, twice that with depth.
+/// drawing the run there directly gives, but for rounding. A depth buffer (the overlay's one,
+/// shared by its pictures) is attached only for runs with meshes. Costs width × height × 4 bytes
+/// of GPU memory.
 /// </summary>
 internal sealed unsafe class UiLayer : IDisposable
 {
@@ -32,8 +33,6 @@ internal sealed unsafe class UiLayer : IDisposable
         void main() { finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0); }
         """;
 
-    private static Shader _putBack;
-
     private uint _framebuffer;
     private uint _color;
 
@@ -41,6 +40,7 @@ internal sealed unsafe class UiLayer : IDisposable
 
     public int Height { get; private set; }
 
+    /// <summary>A depth buffer is attached (see <see cref="AttachDepth"/>).</summary>
     public bool HasDepth { get; private set; }
 
     public bool IsLoaded => _framebuffer != 0;
@@ -51,15 +51,19 @@ internal sealed unsafe class UiLayer : IDisposable
     /// <summary>The overlay's frame this picture was last drawn or put back.</summary>
     public long LastUsed { get; set; }
 
-    public long Bytes => IsLoaded ? (long)Width * Height * (HasDepth ? 8 : 4) : 0;
+    /// <summary>GPU memory of the picture's colour.</summary>
+    public long Bytes => IsLoaded ? (long)Width * Height * 4 : 0;
+
+    /// <summary>The program that puts a picture back: each fragment takes the texel under it.</summary>
+    public static Shader LoadPutBack() => Raylib.LoadShaderFromMemory(PutBackVertex, PutBackFragment);
 
     /// <summary>
-    /// Makes the picture <paramref name="width"/> × <paramref name="height"/>, with depth when asked;
-    /// a new one shows nothing (<see cref="Key"/> 0). Leaves <paramref name="bound"/> bound. False when the GL cannot.
+    /// Makes the picture <paramref name="width"/> × <paramref name="height"/>; a new one shows
+    /// nothing (<see cref="Key"/> 0). Leaves <paramref name="bound"/> bound. False when the GL cannot.
     /// </summary>
-    public bool Ensure(int width, int height, bool depth, uint bound)
+    public bool Ensure(int width, int height, uint bound)
     {
-        if (IsLoaded && Width == width && Height == height && (HasDepth || !depth))
+        if (IsLoaded && Width == width && Height == height)
         {
             return true;
         }
@@ -73,18 +77,11 @@ internal sealed unsafe class UiLayer : IDisposable
 
         var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (depth)
-        {
-            var depthId = Rlgl.LoadTextureDepth(width, height, true);
-            Rlgl.FramebufferAttach(framebuffer, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-        }
-
         var complete = Rlgl.FramebufferComplete(framebuffer);
         _framebuffer = framebuffer;
         _color = color;
         Width = width;
         Height = height;
-        HasDepth = depth;
         Key = 0;
         if (!complete)
         {
@@ -94,6 +91,19 @@ internal sealed unsafe class UiLayer : IDisposable
 
         Rlgl.EnableFramebuffer(bound);
         return true;
+    }
+
+    /// <summary>Attaches <paramref name="depthTexture"/> (this picture's size) as its depth buffer; <paramref name="bound"/> is bound again after.</summary>
+    public void AttachDepth(uint depthTexture, uint bound)
+    {
+        if (HasDepth || !IsLoaded)
+        {
+            return;
+        }
+
+        Rlgl.FramebufferAttach(_framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        HasDepth = true;
+        Rlgl.EnableFramebuffer(bound);
     }
 
     /// <summary>
@@ -131,20 +141,15 @@ internal sealed unsafe class UiLayer : IDisposable
     }
 
     /// <summary>Blends the picture over the bound target within <paramref name="boxes"/> (disjoint, in view pixels, y down).</summary>
-    public void PutBack(ReadOnlySpan<UiPixelBox> boxes)
+    public void PutBack(ReadOnlySpan<UiPixelBox> boxes, Shader putBack)
     {
         if (boxes.IsEmpty)
         {
             return;
         }
 
-        if (_putBack.Id == 0)
-        {
-            _putBack = Raylib.LoadShaderFromMemory(PutBackVertex, PutBackFragment);
-        }
-
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetShader(_putBack.Id, _putBack.Locs);
+        Rlgl.SetShader(putBack.Id, putBack.Locs);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.SetTexture(_color);
         Rlgl.Begin(DrawMode.Quads);
@@ -201,8 +206,13 @@ internal sealed unsafe class UiLayer : IDisposable
     {
         if (_framebuffer != 0)
         {
-            // Unloading the framebuffer takes its depth buffer with it, not its colour.
+            // Unloading the framebuffer would take its depth buffer with it (not its colour): the shared one is detached first.
             Rlgl.DrawRenderBatchActive();
+            if (HasDepth)
+            {
+                Rlgl.FramebufferAttach(_framebuffer, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            }
+
             Rlgl.UnloadFramebuffer(_framebuffer);
             Rlgl.UnloadTexture(_color);
             Rlgl.EnableFramebuffer(bound);

@@ -41,6 +41,10 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
     private readonly UiLayer[] _layers = [new UiLayer(), new UiLayer()];
     private readonly int[] _layerOfRun = new int[UiRetainPlan.MaxRuns];
     private readonly bool[] _runReady = new bool[UiRetainPlan.MaxRuns];
+    private Shader _putBack;
+    private uint _depth;
+    private int _depthWidth;
+    private int _depthHeight;
     private long _frame;
     private int _retainWidth;
     private int _retainHeight;
@@ -81,7 +85,7 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
     public int LastRunsRedrawn { get; private set; }
 
     /// <summary>GPU memory the pictures hold now, in bytes.</summary>
-    public long RetainedBytes => _layers[0].Bytes + _layers[1].Bytes;
+    public long RetainedBytes => _layers[0].Bytes + _layers[1].Bytes + (_depth != 0 ? (long)_depthWidth * _depthHeight * 4 : 0);
 
     /// <summary>Frames a picture stays once no run uses it.</summary>
     public const int KeepUnusedFrames = 120;
@@ -269,7 +273,12 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
         }
         else
         {
-            layer.PutBack(_retain.Boxes.Slice(run.FirstBox, run.BoxCount));
+            if (_putBack.Id == 0)
+            {
+                _putBack = UiLayer.LoadPutBack();
+            }
+
+            layer.PutBack(_retain.Boxes.Slice(run.FirstBox, run.BoxCount), _putBack);
             layer.CopyOver(view, _retain.Copies.Slice(run.FirstCopy, run.CopyCount));
         }
 
@@ -362,11 +371,22 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
                 free = Array.IndexOf(_layerOfRun, l, 0, runs.Length) < 0 ? l : -1;
             }
 
-            var depth = HasMesh(commands, runs[r].Start, runs[r].End);
-            if (free < 0 || !_layers[free].Ensure(width, height, depth, view))
+            if (free < 0 || !_layers[free].Ensure(width, height, view))
             {
                 usable = r;
                 break;
+            }
+
+            if (HasMesh(commands, runs[r].Start, runs[r].End))
+            {
+                // Meshes hide their own far sides by depth: one depth buffer serves both pictures, each cleared as drawn.
+                if (_depth == 0)
+                {
+                    _depth = Rlgl.LoadTextureDepth(width, height, false);
+                    (_depthWidth, _depthHeight) = (width, height);
+                }
+
+                _layers[free].AttachDepth(_depth, view);
             }
 
             _layerOfRun[r] = free;
@@ -435,6 +455,12 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
                 layer.Release(view);
             }
         }
+
+        if (_depth != 0 && !_layers[0].HasDepth && !_layers[1].HasDepth)
+        {
+            Rlgl.UnloadTexture(_depth);
+            _depth = 0;
+        }
     }
 
     /// <summary>Gives the pictures' GPU memory back (the window is closing).</summary>
@@ -443,6 +469,18 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
         for (var l = 0; l < _layers.Length; l++)
         {
             _layers[l].Dispose();
+        }
+
+        if (_depth != 0)
+        {
+            Rlgl.UnloadTexture(_depth);
+            _depth = 0;
+        }
+
+        if (_putBack.Id != 0)
+        {
+            Raylib.UnloadShader(_putBack);
+            _putBack = default;
         }
     }
 
