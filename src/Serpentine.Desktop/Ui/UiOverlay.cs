@@ -33,7 +33,7 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
     private float[] _reach = new float[64 * 4];
     private bool[] _hidden = new bool[64];
 
-    // The clip in force before each command (and after the last), to put back after a run drawn from a picture.
+    // The clip in force before each command (and after the last), in the list's units, to put back after a run drawn from a picture.
     private bool[] _clipOn = new bool[65];
     private Engine.UI.Rect[] _clipRect = new Engine.UI.Rect[65];
 
@@ -46,6 +46,8 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
     private int _depthWidth;
     private int _depthHeight;
     private long _frame;
+    private float _sx;
+    private float _sy;
     private int _retainWidth;
     private int _retainHeight;
 
@@ -121,6 +123,7 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
 
         var sx = list.ViewSize.X > 0f ? ctx.ViewSize.X / list.ViewSize.X : 1f;
         var sy = list.ViewSize.Y > 0f ? ctx.ViewSize.Y / list.ViewSize.Y : 1f;
+        (_sx, _sy) = (sx, sy);
         var commands = list.Commands;
         var vertices = list.Vertices;
         var covers = ctx.Covers;
@@ -284,7 +287,7 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
 
         if (_clipOn[run.End])
         {
-            Scissor(_clipRect[run.End], 1f, 1f);
+            Scissor(_clipRect[run.End], _sx, _sy);
             return true;
         }
 
@@ -571,11 +574,6 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
 
         _clipOn[commands.Length] = clipOn;
         _clipRect[commands.Length] = clip;
-        for (var i = 0; i <= commands.Length; i++)
-        {
-            // Kept in view pixels, as the scissor box is drawn.
-            _clipRect[i] = new Engine.UI.Rect(_clipRect[i].X * sx, _clipRect[i].Y * sy, _clipRect[i].Width * sx, _clipRect[i].Height * sy);
-        }
     }
 
     /// <summary>Whether a cover drawn after command <paramref name="index"/> holds all the pixels it can reach.</summary>
