@@ -18,6 +18,7 @@ public static class WindowCheckProgram
         ["taps"] = Input.TapWindowChecks.AClickAndAKeyTapBetweenTwoPollsReachTheGameAsAPressThenARelease,
         ["ui-batching"] = Ui.UiBatchWindowChecks.BatchedDrawsPaintTheSamePixelsAsTheListOrderInFewerDrawsAndAllocateNothing,
         ["ui-covers"] = Ui.UiCoverWindowChecks.LeavingOutWhatCoversHideChangesNoPixelAndAllocatesNothing,
+        ["ui-retain"] = Ui.UiRetainWindowChecks.PicturesOfSteadyRunsPaintWhatDirectDrawingPaintsAndAllocateNothing,
         ["released-art"] = Ui.ReleasedArtWindowChecks.ReleasedArtDrawsTheSamePixelsLaterAndFromFreshCopies,
         ["fogless"] = Rendering.FoglessWindowChecks.WithoutFogTheProgramsLeavingItOutPaintTheSamePixelsButForRounding,
         ["scene-reuse"] = Rendering.SceneReuseWindowChecks.AStillSceneCopiedFromTheFrameBeforePaintsWhatDrawingItPaintsAndEveryChangeIsDrawn,

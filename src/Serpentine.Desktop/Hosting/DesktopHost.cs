@@ -560,6 +560,12 @@ public sealed class DesktopHost : IViewShake, IViewShaker
 
     private void Shutdown()
     {
+        foreach (var overlay in _overlays)
+        {
+            // Overlays holding GPU pictures give them back while the window still has its GL.
+            (overlay as IDisposable)?.Dispose();
+        }
+
         _overlay?.Dispose();
         _renderer?.Dispose();
         _backdrop.Dispose();

@@ -77,6 +77,9 @@ public sealed class OverlayContext
         _renderer.DrawInterfaceMesh(mesh, material, modelToView, ViewSize, _slice++, DepthSlices);
     }
 
+    /// <summary>The next mesh clears the depth of the target then bound (drawing moved to another target).</summary>
+    internal void RestartDepth() => _slice = -1;
+
     internal void BeginFrame(Vector2 viewSize)
     {
         ViewSize = viewSize;

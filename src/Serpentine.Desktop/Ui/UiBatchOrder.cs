@@ -21,6 +21,7 @@ public sealed class UiBatchOrder
     private int _count;
     private int _runs;
     private int _ordered;
+    private int _fence;
 
     /// <summary>The draws in the order to issue them (their indices as added), after <see cref="Finish"/>.</summary>
     public ReadOnlySpan<int> Order => _order.AsSpan(0, _ordered);
@@ -36,7 +37,11 @@ public sealed class UiBatchOrder
         _count = 0;
         _runs = 0;
         _ordered = 0;
+        _fence = 0;
     }
+
+    /// <summary>Draws added from now on join no run of those added before, nor they theirs.</summary>
+    public void Fence() => _fence = _runs;
 
     /// <summary>
     /// Adds the next draw of the list: its texture (any number but <see cref="int.MinValue"/>) and
@@ -50,7 +55,7 @@ public sealed class UiBatchOrder
         _bounds[i * 4 + 1] = y0;
         _bounds[i * 4 + 2] = x1;
         _bounds[i * 4 + 3] = y1;
-        for (var r = _runs - 1; r >= 0; r--)
+        for (var r = _runs - 1; r >= _fence; r--)
         {
             if (_runKey[r] == texture && texture != Barrier)
             {

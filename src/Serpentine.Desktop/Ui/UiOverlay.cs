@@ -13,7 +13,7 @@ namespace Serpentine.Desktop.Ui;
 /// end of each game frame in view pixels; when the view has been resized since, positions
 /// are scaled to the current size until the next frame rebuilds it.
 /// </summary>
-public sealed class UiOverlay : IViewOverlay
+public sealed class UiOverlay : IViewOverlay, IDisposable
 {
     // Captions are keyed by their glyph atlas's size and weight, below every texture id.
     private const int NothingToDraw = int.MaxValue;
@@ -27,6 +27,29 @@ public sealed class UiOverlay : IViewOverlay
     private readonly float[] _pieces = new float[MaxPieces * 4];
 
     private readonly UiBatchOrder _batch = new();
+
+    // Each command's texture key and the view pixels it can reach, measured once a frame.
+    private int[] _keys = new int[64];
+    private float[] _reach = new float[64 * 4];
+    private bool[] _hidden = new bool[64];
+
+    // The clip in force before each command (and after the last), in the list's units, to put back after a run drawn from a picture.
+    private bool[] _clipOn = new bool[65];
+    private Engine.UI.Rect[] _clipRect = new Engine.UI.Rect[65];
+
+    private readonly UiRetainPlan _retain = new();
+    private readonly UiLayer[] _layers = [new UiLayer(), new UiLayer()];
+    private readonly int[] _layerOfRun = new int[UiRetainPlan.MaxRuns];
+    private readonly bool[] _runReady = new bool[UiRetainPlan.MaxRuns];
+    private Shader _putBack;
+    private uint _depth;
+    private int _depthWidth;
+    private int _depthHeight;
+    private long _frame;
+    private float _sx;
+    private float _sy;
+    private int _retainWidth;
+    private int _retainHeight;
 
     /// <summary>Draw commands executed in the last frame (for the host's statistics).</summary>
     public int LastCommandCount { get; private set; }
@@ -50,10 +73,36 @@ public sealed class UiOverlay : IViewOverlay
     /// </summary>
     public bool CutUnderCovers { get; set; } = true;
 
+    /// <summary>
+    /// When set (the default), runs of commands that stay the same from frame to frame are drawn
+    /// once into a picture and put back from it (see <see cref="UiRetainPlan"/>); the pixels are
+    /// the same but for rounding, within 2/255.
+    /// </summary>
+    public bool RetainSteadyRuns { get; set; } = true;
+
+    /// <summary>Runs put back from their pictures in the last frame, without drawing them.</summary>
+    public int LastRunsPutBack { get; private set; }
+
+    /// <summary>Runs drawn into their pictures in the last frame.</summary>
+    public int LastRunsRedrawn { get; private set; }
+
+    /// <summary>GPU memory the pictures hold now, in bytes.</summary>
+    public long RetainedBytes => _layers[0].Bytes + _layers[1].Bytes + (_depth != 0 ? (long)_depthWidth * _depthHeight * 4 : 0);
+
+    /// <summary>Frames a picture stays once no run uses it.</summary>
+    public const int KeepUnusedFrames = 120;
+
     public void Draw(OverlayContext ctx)
     {
         LastCommandCount = 0;
         LastDrawCount = 0;
+        LastRunsPutBack = 0;
+        LastRunsRedrawn = 0;
+        _frame++;
+        var view = Rlgl.GetActiveFramebuffer();
+        var width = (int)ctx.ViewSize.X;
+        var height = (int)ctx.ViewSize.Y;
+        ReleaseUnused(view, width, height);
         var ui = UiSystem.Find(ctx.Runtime);
         if (ui == null || ui.DrawList.Count == 0)
         {
@@ -74,36 +123,69 @@ public sealed class UiOverlay : IViewOverlay
 
         var sx = list.ViewSize.X > 0f ? ctx.ViewSize.X / list.ViewSize.X : 1f;
         var sy = list.ViewSize.Y > 0f ? ctx.ViewSize.Y / list.ViewSize.Y : 1f;
+        (_sx, _sy) = (sx, sy);
         var commands = list.Commands;
         var vertices = list.Vertices;
-        Plan(ctx, commands, vertices, sx, sy);
         var covers = ctx.Covers;
         covers.Update(list, ctx.ViewSize);
-        var skip = -1;
-        if (CutUnderCovers && covers.FillsView)
+        var fills = CutUnderCovers && covers.FillsView;
+        Measure(ctx, commands, vertices, sx, sy);
+        var runs = Retain(ctx, commands, vertices, sx, sy, fills, view, width, height);
+        Plan(commands, runs);
+
+        var skip = fills ? 0 : -1;
+        if (fills && !(runs.Length > 0 && runs[0].Opaque && _runReady[0]))
         {
             // The fill replaces every pixel, as a clear does at a fraction of the cost.
             var (fr, fg, fb, _) = covers.Fill.ToBytes();
             Raylib.ClearBackground(new Raylib_cs.Color(fr, fg, fb, (byte)255));
-            skip = 0;
         }
 
         var clipped = false;
         var lastKey = NothingToDraw;
         var draws = 0;
+        var coverLimit = int.MaxValue;
+        var run = 0;
+        var left = 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        foreach (var i in _batch.Order)
+        var order = _batch.Order;
+        for (var k = 0; k < order.Length; k++)
         {
+            var i = order[k];
+            if (left == 0 && run < runs.Length && i >= runs[run].Start)
+            {
+                // The first of a run: put back from its picture, or drawn into it first.
+                ref readonly var r = ref runs[run];
+                var layer = _layers[_layerOfRun[run]];
+                if (_runReady[run])
+                {
+                    clipped = PutBack(layer, in r, view, clipped);
+                    draws++;
+                    lastKey = NothingToDraw;
+                    k += r.End - r.Start - 1;
+                    run++;
+                    LastRunsPutBack++;
+                    continue;
+                }
+
+                layer.BeginDrawing(r.Opaque ? Opaque(covers.Fill) : default, clipped);
+                ctx.RestartDepth();
+                lastKey = NothingToDraw;
+                coverLimit = r.End;
+                left = r.End - r.Start;
+                LastRunsRedrawn++;
+            }
+
             ref readonly var c = ref commands[i];
-            var key = _batch.KeyOf(i);
+            var key = _keys[i];
             switch (c.Kind)
             {
-                case UiDrawKind.Triangles when i == skip:
+                case UiDrawKind.Triangles when i == skip || _hidden[i]:
                     break;
                 case UiDrawKind.Triangles:
-                    DrawTriangles(ctx, i, in c, vertices, sx, sy);
+                    DrawTriangles(ctx, i, in c, vertices, sx, sy, coverLimit);
                     draws += key != lastKey ? 1 : 0;
                     lastKey = key;
                     break;
@@ -120,6 +202,11 @@ public sealed class UiOverlay : IViewOverlay
                     // The mesh pass leaves the 3D state behind; the interface draws flat, both faces.
                     Rlgl.DisableBackfaceCulling();
                     Rlgl.DisableDepthTest();
+                    if (left > 0)
+                    {
+                        UiLayer.UseLayerBlending();
+                    }
+
                     break;
                 case UiDrawKind.PushClip:
                     draws++;
@@ -140,6 +227,21 @@ public sealed class UiOverlay : IViewOverlay
 
                     break;
             }
+
+            if (left > 0 && --left == 0)
+            {
+                // The run is in its picture now: back to the view, and the picture over it.
+                ref readonly var r = ref runs[run];
+                var layer = _layers[_layerOfRun[run]];
+                UiLayer.EndDrawing(view);
+                ctx.RestartDepth();
+                layer.Key = LayerKey(in r, width, height, sx, sy);
+                clipped = PutBack(layer, in r, view, clipped);
+                draws++;
+                lastKey = NothingToDraw;
+                coverLimit = int.MaxValue;
+                run++;
+            }
         }
 
         if (clipped)
@@ -151,6 +253,238 @@ public sealed class UiOverlay : IViewOverlay
         Rlgl.EnableBackfaceCulling();
         LastCommandCount = commands.Length;
         LastDrawCount = draws;
+    }
+
+    private static Raylib_cs.Color Opaque(Engine.MathUtil.Color fill)
+    {
+        var (r, g, b, _) = fill.ToBytes();
+        return new Raylib_cs.Color(r, g, b, (byte)255);
+    }
+
+    /// <summary>Puts a run's picture over the view, unclipped, then gives back the clip in force after the run; answers whether one is.</summary>
+    private bool PutBack(UiLayer layer, in UiRetainedRun run, uint view, bool clipped)
+    {
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        layer.LastUsed = _frame;
+        if (run.Opaque)
+        {
+            layer.CopyOver(view);
+        }
+        else
+        {
+            if (_putBack.Id == 0)
+            {
+                _putBack = UiLayer.LoadPutBack();
+            }
+
+            layer.PutBack(_retain.Boxes.Slice(run.FirstBox, run.BoxCount), _putBack);
+            layer.CopyOver(view, _retain.Copies.Slice(run.FirstCopy, run.CopyCount));
+        }
+
+        if (_clipOn[run.End])
+        {
+            Scissor(_clipRect[run.End], _sx, _sy);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Digests this frame's commands, decides the runs drawn from pictures and gives each a
+    /// picture: the one that shows it already when there is one (ready), else one to draw it into.
+    /// </summary>
+    private ReadOnlySpan<UiRetainedRun> Retain(OverlayContext ctx, ReadOnlySpan<UiDrawCommand> commands, ReadOnlySpan<UiVertex> vertices, float sx, float sy, bool fills, uint view, int width, int height)
+    {
+        var plan = _retain;
+        if (!RetainSteadyRuns || width <= 0 || height <= 0)
+        {
+            plan.Forget();
+            return default;
+        }
+
+        if (width != _retainWidth || height != _retainHeight)
+        {
+            // A new view size (a resize, another render scale): every picture is of the old one.
+            plan.Forget();
+            _retainWidth = width;
+            _retainHeight = height;
+        }
+
+        plan.Begin(commands.Length);
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            var b = i * 4;
+            var box = _keys[i] == NothingToDraw && c.Kind != UiDrawKind.Mesh
+                ? default
+                : new UiPixelBox((int)MathF.Floor(_reach[b]), (int)MathF.Floor(_reach[b + 1]), (int)MathF.Ceiling(_reach[b + 2]), (int)MathF.Ceiling(_reach[b + 3]));
+            if (_hidden[i])
+            {
+                // Painted over whatever it shows: it changes nothing.
+                plan.Set(i, HiddenHash, true, 0.0, default);
+                continue;
+            }
+
+            plan.Set(i, UiCommandHash.Of(in c, vertices), Retainable(in c), Cost(in c, box), box);
+        }
+
+        var covers = ctx.Covers.All;
+        for (var k = 0; k < covers.Length; k++)
+        {
+            if (UiCovers.Pixels(in covers[k], sx, sy, out var x0, out var y0, out var x1, out var y1))
+            {
+                plan.AddOpaque(covers[k].Command, new UiPixelBox(x0, y0, x1, y1));
+            }
+        }
+
+        plan.Finish(width, height, fills);
+        var runs = plan.Runs;
+        for (var r = 0; r < runs.Length; r++)
+        {
+            _layerOfRun[r] = -1;
+            _runReady[r] = false;
+            var key = LayerKey(in runs[r], width, height, sx, sy);
+            for (var l = 0; l < _layers.Length; l++)
+            {
+                if (_layers[l].Key == key && _layers[l].IsLoaded)
+                {
+                    _layerOfRun[r] = l;
+                    _runReady[r] = true;
+                }
+            }
+        }
+
+        var usable = runs.Length;
+        for (var r = 0; r < runs.Length; r++)
+        {
+            if (_layerOfRun[r] >= 0)
+            {
+                continue;
+            }
+
+            // A picture no ready run holds; drawn into this frame.
+            var free = -1;
+            for (var l = 0; l < _layers.Length && free < 0; l++)
+            {
+                free = Array.IndexOf(_layerOfRun, l, 0, runs.Length) < 0 ? l : -1;
+            }
+
+            if (free < 0 || !_layers[free].Ensure(width, height, view))
+            {
+                usable = r;
+                break;
+            }
+
+            if (HasMesh(commands, runs[r].Start, runs[r].End))
+            {
+                // Meshes hide their own far sides by depth: one depth buffer serves both pictures, each cleared as drawn.
+                if (_depth == 0)
+                {
+                    _depth = Rlgl.LoadTextureDepth(width, height, false);
+                    (_depthWidth, _depthHeight) = (width, height);
+                }
+
+                _layers[free].AttachDepth(_depth, view);
+            }
+
+            _layerOfRun[r] = free;
+            _layers[free].Key = 0;
+        }
+
+        return runs[..usable];
+    }
+
+    private const ulong HiddenHash = 0x48494444454E5F5FUL;
+
+    private ulong LayerKey(in UiRetainedRun run, int width, int height, float sx, float sy)
+    {
+        var h = UiCommandHash.Mix(run.Hash, ((ulong)(uint)width << 32) | (uint)height);
+        // The clip in force where the run starts shapes what it paints.
+        var clip = _clipRect[run.Start];
+        h = UiCommandHash.Mix(h, _clipOn[run.Start] ? 1UL : 0UL);
+        h = UiCommandHash.Mix(h, ((ulong)(uint)BitConverter.SingleToInt32Bits(clip.X) << 32) | (uint)BitConverter.SingleToInt32Bits(clip.Y));
+        h = UiCommandHash.Mix(h, ((ulong)(uint)BitConverter.SingleToInt32Bits(clip.Width) << 32) | (uint)BitConverter.SingleToInt32Bits(clip.Height));
+        h = UiCommandHash.Mix(h, ((ulong)(uint)BitConverter.SingleToInt32Bits(sx) << 32) | (uint)BitConverter.SingleToInt32Bits(sy));
+        return UiCommandHash.Mix(h, CutUnderCovers ? 1UL : 0UL) | 1UL;
+    }
+
+    /// <summary>Whether a picture can hold what the command draws: blended meshes (and those not at full alpha) do not keep their alpha in it.</summary>
+    private static bool Retainable(in UiDrawCommand c) =>
+        c.Kind != UiDrawKind.Mesh || c.Mesh == null || (c.Material is not { IsTransparent: true } && (c.Material?.Color.A ?? 1f) >= 1f);
+
+    private static bool HasMesh(ReadOnlySpan<UiDrawCommand> commands, int start, int end)
+    {
+        for (var i = start; i < end; i++)
+        {
+            if (commands[i].Kind == UiDrawKind.Mesh && commands[i].Mesh != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// What drawing a command costs, in pixels' worth: its pixels (captions' and meshes' shaded
+    /// dearer), its triangles' setup and a share of the main thread for each draw.
+    /// </summary>
+    private static double Cost(in UiDrawCommand c, UiPixelBox box)
+    {
+        const double perDraw = 1500.0;
+        const double perTriangle = 30.0;
+        return c.Kind switch
+        {
+            UiDrawKind.Triangles => box.Area + perDraw + perTriangle * (c.VertexCount / 3),
+            UiDrawKind.Text => 2.0 * box.Area + perDraw + 2.0 * perTriangle * (c.Text?.Length ?? 0),
+            UiDrawKind.Mesh when c.Mesh != null => 3.0 * box.Area + perDraw + perTriangle * c.Mesh.VertexCount / 3.0,
+            _ => perDraw,
+        };
+    }
+
+    /// <summary>Pictures no run has used for a while, or made for another view size, give their memory back.</summary>
+    private void ReleaseUnused(uint view, int width, int height)
+    {
+        for (var l = 0; l < _layers.Length; l++)
+        {
+            var layer = _layers[l];
+            if (layer.IsLoaded && (_frame - layer.LastUsed > KeepUnusedFrames || layer.Width != width || layer.Height != height || !RetainSteadyRuns))
+            {
+                layer.Release(view);
+            }
+        }
+
+        if (_depth != 0 && !_layers[0].HasDepth && !_layers[1].HasDepth)
+        {
+            Rlgl.UnloadTexture(_depth);
+            _depth = 0;
+        }
+    }
+
+    /// <summary>Gives the pictures' GPU memory back (the window is closing).</summary>
+    public void Dispose()
+    {
+        for (var l = 0; l < _layers.Length; l++)
+        {
+            _layers[l].Dispose();
+        }
+
+        if (_depth != 0)
+        {
+            Rlgl.UnloadTexture(_depth);
+            _depth = 0;
+        }
+
+        if (_putBack.Id != 0)
+        {
+            Raylib.UnloadShader(_putBack);
+            _putBack = default;
+        }
     }
 
     /// <summary>
@@ -171,18 +505,119 @@ public sealed class UiOverlay : IViewOverlay
         }
     }
 
-    /// <summary>Works out each command's texture and reach, and the order to draw them in.</summary>
-    private void Plan(OverlayContext ctx, ReadOnlySpan<UiDrawCommand> commands, ReadOnlySpan<UiVertex> all, float sx, float sy)
+    /// <summary>Works out each command's texture and the view pixels it can reach, and the clip in force before it.</summary>
+    private void Measure(OverlayContext ctx, ReadOnlySpan<UiDrawCommand> commands, ReadOnlySpan<UiVertex> all, float sx, float sy)
     {
-        var batch = _batch;
-        batch.Clear();
+        if (_keys.Length < commands.Length)
+        {
+            var size = Math.Max(commands.Length, _keys.Length * 2);
+            Array.Resize(ref _keys, size);
+            Array.Resize(ref _reach, size * 4);
+            Array.Resize(ref _hidden, size);
+            Array.Resize(ref _clipOn, size + 1);
+            Array.Resize(ref _clipRect, size + 1);
+        }
+
+        var clipOn = false;
+        var clip = default(Engine.UI.Rect);
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
+            _clipOn[i] = clipOn;
+            _clipRect[i] = clip;
+            var key = Key(ctx, in c, sx, sy, out var reach);
+            _keys[i] = key;
+            var (x0, y0, x1, y1) = c.Kind switch
+            {
+                UiDrawKind.Triangles when key != NothingToDraw => Reach(in c, all, sx, sy),
+                UiDrawKind.Mesh => (c.Rect.XMin * sx - 1f, c.Rect.YMin * sy - 1f, c.Rect.XMax * sx + 1f, c.Rect.YMax * sy + 1f),
+                _ => reach,
+            };
+
+            // A pixel of margin: a quad's edge may light the pixel its bounds end on.
+            x0 -= 1f;
+            y0 -= 1f;
+            x1 += 1f;
+            y1 += 1f;
+            if (clipOn)
+            {
+                // Nothing lands outside the scissor box the clip becomes.
+                x0 = MathF.Max(x0, MathF.Floor(clip.XMin * sx));
+                y0 = MathF.Max(y0, MathF.Floor(clip.YMin * sy));
+                x1 = MathF.Min(x1, MathF.Ceiling(clip.XMax * sx));
+                y1 = MathF.Min(y1, MathF.Ceiling(clip.YMax * sy));
+            }
+
+            var b = i * 4;
+            _reach[b] = x0;
+            _reach[b + 1] = y0;
+            _reach[b + 2] = x1;
+            _reach[b + 3] = y1;
+            _hidden[i] = CutUnderCovers && key != NothingToDraw && c.Kind is UiDrawKind.Triangles or UiDrawKind.Text && UnderCover(i, ctx.Covers.All, x0, y0, x1, y1, sx, sy);
+            if (_hidden[i])
+            {
+                // Every pixel it could touch is painted over, opaque, later: it needs no drawing.
+                _keys[i] = NothingToDraw;
+            }
+
+            if (c.Kind == UiDrawKind.PushClip)
+            {
+                clipOn = true;
+                clip = c.Rect;
+            }
+            else if (c.Kind == UiDrawKind.PopClip)
+            {
+                clipOn = c.HasClip;
+                clip = c.Rect;
+            }
+        }
+
+        _clipOn[commands.Length] = clipOn;
+        _clipRect[commands.Length] = clip;
+    }
+
+    /// <summary>Whether a cover drawn after command <paramref name="index"/> holds all the pixels it can reach.</summary>
+    private static bool UnderCover(int index, ReadOnlySpan<UiCovers.Cover> covers, float x0, float y0, float x1, float y1, float sx, float sy)
+    {
+        for (var k = covers.Length - 1; k >= 0 && covers[k].Command > index; k--)
+        {
+            if (UiCovers.Pixels(in covers[k], sx, sy, out var px0, out var py0, out var px1, out var py1)
+                && px0 <= MathF.Floor(x0) && py0 <= MathF.Floor(y0) && px1 >= MathF.Ceiling(x1) && py1 >= MathF.Ceiling(y1))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The order to draw them in. Nothing moves across the ends of a run drawn from a picture,
+    /// and a run ready in its picture is not planned at all.
+    /// </summary>
+    private void Plan(ReadOnlySpan<UiDrawCommand> commands, ReadOnlySpan<UiRetainedRun> runs)
+    {
+        var batch = _batch;
+        batch.Clear();
+        var run = 0;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            if (run < runs.Length && (i == runs[run].Start || i == runs[run].End))
+            {
+                batch.Fence();
+                run += i == runs[run].End ? 1 : 0;
+                if (run < runs.Length && i == runs[run].Start)
+                {
+                    batch.Fence();
+                }
+            }
+
+            ref readonly var c = ref commands[i];
+            var key = _keys[i];
             if (!BatchAcrossTextures)
             {
                 // In the list's order: every draw a barrier, keyed as it would be for the count.
-                batch.AddBarrier(Key(ctx, in c, sx, sy, out _));
+                batch.AddBarrier(key);
                 continue;
             }
 
@@ -190,7 +625,6 @@ public sealed class UiOverlay : IViewOverlay
             {
                 case UiDrawKind.Triangles:
                 case UiDrawKind.Text:
-                    var key = Key(ctx, in c, sx, sy, out var reach);
                     if (key == NothingToDraw)
                     {
                         // Inverted bounds overlap nothing: it stays out of every other draw's way.
@@ -198,9 +632,8 @@ public sealed class UiOverlay : IViewOverlay
                     }
                     else
                     {
-                        var (x0, y0, x1, y1) = c.Kind == UiDrawKind.Triangles ? Reach(in c, all, sx, sy) : reach;
-                        // A pixel of margin: a quad's edge may light the pixel its bounds end on.
-                        batch.Add(key, x0 - 1f, y0 - 1f, x1 + 1f, y1 + 1f);
+                        var b = i * 4;
+                        batch.Add(key, _reach[b], _reach[b + 1], _reach[b + 2], _reach[b + 3]);
                     }
 
                     break;
@@ -266,12 +699,21 @@ public sealed class UiOverlay : IViewOverlay
     private static RectangleF Scaled(Engine.UI.Rect r, float sx, float sy) => new(r.X * sx, r.Y * sy, r.Width * sx, r.Height * sy);
 
     /// <summary>Draws one sprite's triangles; answers the texture they used.</summary>
-    private int DrawTriangles(OverlayContext ctx, int index, in UiDrawCommand c, ReadOnlySpan<UiVertex> all, float sx, float sy)
+    /// <remarks>Only covers drawn before <paramref name="coverLimit"/> are cut around: a run drawn into a
+    /// picture keeps every pixel of its own, whatever is drawn over it later.</remarks>
+    private int DrawTriangles(OverlayContext ctx, int index, in UiDrawCommand c, ReadOnlySpan<UiVertex> all, float sx, float sy, int coverLimit)
     {
         var texture = c.Sprite != null ? ctx.Texture(c.Sprite.Texture).Id : Rlgl.GetTextureIdDefault();
         var (r, g, b, a) = c.Color.ToBytes();
         var verts = all.Slice(c.VertexStart, c.VertexCount);
         var covers = ctx.Covers.All;
+        var within = covers.Length;
+        while (within > 0 && covers[within - 1].Command >= coverLimit)
+        {
+            within--;
+        }
+
+        covers = covers[..within];
         var cut = CutUnderCovers && covers.Length > 0 && covers[^1].Command > index;
         // Quads, each triangle with its last corner twice: rlgl's batch drops the texture when
         // the drawing mode changes, and captions and sprites elsewhere are drawn as quads.

@@ -27,7 +27,8 @@ internal static class ReleasedArtWindowChecks
         var ctx = new OverlayContext(renderer, host.Runtime.Log, host.Runtime);
         try
         {
-            var overlay = new UiOverlay();
+            // Pictures of steady runs change rounding; their own check compares them.
+            var overlay = new UiOverlay { RetainSteadyRuns = false };
             var first = Draw(ctx, overlay, target, 3);
             var released = renderer.Textures.ReleasedCount;
             Assert.True(released >= 5, $"only {released} of {renderer.Textures.Count} textures gave their pixels back");
@@ -45,7 +46,7 @@ internal static class ReleasedArtWindowChecks
             renderer.Dispose();
             renderer = new SceneRenderer(host.Runtime.Log);
             ctx = new OverlayContext(renderer, host.Runtime.Log, host.Runtime);
-            AssertSame(first, Draw(ctx, new UiOverlay(), target, 3), "drawn from fresh copies");
+            AssertSame(first, Draw(ctx, new UiOverlay { RetainSteadyRuns = false }, target, 3), "drawn from fresh copies");
             Assert.Equal(released, renderer.Textures.ReleasedCount);
         }
         finally

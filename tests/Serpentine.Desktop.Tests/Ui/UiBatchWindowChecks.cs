@@ -24,7 +24,8 @@ internal static class UiBatchWindowChecks
 
         var renderer = new SceneRenderer(host.Runtime.Log);
         var ctx = new OverlayContext(renderer, host.Runtime.Log, host.Runtime);
-        var overlay = new UiOverlay();
+        // Pictures of steady runs change rounding; their own check compares them.
+        var overlay = new UiOverlay { RetainSteadyRuns = false };
         var target = Raylib.LoadRenderTexture(Width, Height);
         try
         {

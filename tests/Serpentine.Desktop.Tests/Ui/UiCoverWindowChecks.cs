@@ -57,7 +57,8 @@ internal static class UiCoverWindowChecks
 
         var renderer = new SceneRenderer(host.Runtime.Log);
         var ctx = new OverlayContext(renderer, host.Runtime.Log, host.Runtime);
-        var overlay = new UiOverlay();
+        // Pictures of steady runs change rounding; their own check compares them.
+        var overlay = new UiOverlay { RetainSteadyRuns = false };
         try
         {
             renderer.HideUnderInterface = false;

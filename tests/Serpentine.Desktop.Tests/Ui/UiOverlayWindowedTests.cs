@@ -32,4 +32,13 @@ public class UiOverlayWindowedTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
         Assert.Contains("released-art: passed", run.StdOut);
     }
+
+    [WindowedRunFact]
+    public void Steady_runs_put_back_from_pictures_paint_what_drawing_them_paints()
+    {
+        var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(400), WindowCheckProgram.Verb, "ui-retain");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
+        Assert.Contains("ui-retain: passed", run.StdOut);
+    }
 }
