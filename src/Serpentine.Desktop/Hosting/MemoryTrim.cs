@@ -1,5 +1,6 @@
 using System.Runtime;
 using System.Runtime.InteropServices;
+using Serpentine.Desktop.Text;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Scenes;
 using Serpentine.Game.Content;
@@ -11,8 +12,9 @@ namespace Serpentine.Desktop.Hosting;
 /// Gives back to the system what building the game left behind, at the two moments that build the
 /// most and then rest on a still screen: the launch (the splash gone, the start screen up) and each
 /// level's begin (its road, scenery and screens made, the player looking at the start screen). A
-/// compacting collection returns the garbage's pages, and the C library its freed ones; a frame
-/// later than the one that showed the screen, so the screen is up first.
+/// compacting collection returns the garbage's pages, the C library its freed ones, and the mapped
+/// fonts the pages their glyphs were read from; a frame later than the one that showed the
+/// screen, so the screen is up first.
 /// </summary>
 internal sealed partial class MemoryTrim
 {
@@ -66,6 +68,8 @@ internal sealed partial class MemoryTrim
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimNative();
+        // The faces' pages the last screens' glyphs read are in the file's cache anyway.
+        _ = FaceImage.LetAllPagesGo();
     }
 
     /// <summary>
