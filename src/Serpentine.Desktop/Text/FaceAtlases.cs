@@ -10,6 +10,8 @@ internal sealed class FaceAtlases : IDisposable
     /// glyph is never shrunk by more than that.</summary>
     public static readonly int[] Buckets = { 12, 16, 24, 32, 48, 64, 96, 128, 192 };
 
+    private const string Figures = "0123456789:/%+-.,×x";
+
     private readonly FontFace _face;
     private readonly GlyphAtlas?[] _atlases = new GlyphAtlas?[Buckets.Length];
     // The characters asked of each size since its atlas last took them.
@@ -62,7 +64,18 @@ internal sealed class FaceAtlases : IDisposable
     /// <summary>The atlas for <paramref name="bucket"/>, given first the characters requests found it short of.</summary>
     public GlyphAtlas Atlas(int bucket)
     {
-        var atlas = _atlases[bucket] ??= new GlyphAtlas(_face, Buckets[bucket]);
+        var atlas = _atlases[bucket];
+        if (atlas is null)
+        {
+            atlas = _atlases[bucket] = new GlyphAtlas(_face, Buckets[bucket]);
+            // Counters and clocks change their digits while a screen stands: those come with
+            // the first text of a size, so a changing number never takes a character in mid-screen.
+            foreach (var c in Figures)
+            {
+                Request(bucket, c);
+            }
+        }
+
         if (_waiting[bucket] is { Count: > 0 } waiting)
         {
             if (atlas.Add(waiting))

@@ -24,6 +24,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly Dictionary<int, Glyph> _glyphs = new();
     private readonly List<int> _held = new();
     private readonly List<int> _fresh = new();
+    private readonly List<int> _all = new();
+    // The codepoints handed to the rasteriser, kept between calls so taking in a character makes no garbage.
+    private int[] _codes = new int[16];
     private Texture2D _texture;
     private bool _loaded;
     private byte[] _scratch = Array.Empty<byte>();
@@ -150,12 +153,17 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     private GlyphInfo* Rasterise(List<int> codepoints)
     {
-        var wanted = codepoints.ToArray();
+        if (_codes.Length < codepoints.Count)
+        {
+            _codes = new int[Math.Max(codepoints.Count, _codes.Length * 2)];
+        }
+
+        codepoints.CopyTo(_codes);
         // The library picks its TrueType/OpenType reader for both outline kinds alike.
         fixed (byte* data = _face.Data)
-        fixed (int* cps = wanted)
+        fixed (int* cps = _codes)
         {
-            var glyphs = Raylib.LoadFontData(data, _face.Data.Length, _rasterSize, cps, wanted.Length, FontType.Default);
+            var glyphs = Raylib.LoadFontData(data, _face.Data.Length, _rasterSize, cps, codepoints.Count, FontType.Default);
             // A mapped face's pages go with the face: it must outlive the rasteriser's reading.
             GC.KeepAlive(_face);
             return glyphs;
@@ -252,7 +260,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     // rasterised into it again.
     private void Remake(GlyphInfo* fresh)
     {
-        var all = new List<int>(_held.Count + _fresh.Count);
+        var all = _all;
+        all.Clear();
         all.AddRange(_held);
         all.AddRange(_fresh);
         var rasters = _held.Count == 0 ? fresh : Rasterise(all);
