@@ -15,6 +15,7 @@ public static class WindowCheckProgram
     {
         ["captions"] = TextWindowChecks.CaptionsLandWhereMeasuredWithNoBoxesForMissingCharactersAndSteadyFramesAllocateNothing,
         ["atlas-growth"] = TextWindowChecks.EveryNewIdeographIsDrawnAsTheAtlasGrowsOneCharacterAtATime,
+        ["glyph-atlas"] = GlyphAtlasWindowChecks.GlyphsTakenInOneAtATimeDrawWithinRoundingOfTheLibrarysFontInNoMoreBytes,
         ["taps"] = Input.TapWindowChecks.AClickAndAKeyTapBetweenTwoPollsReachTheGameAsAPressThenARelease,
         ["ui-batching"] = Ui.UiBatchWindowChecks.BatchedDrawsPaintTheSamePixelsAsTheListOrderInFewerDrawsAndAllocateNothing,
         ["ui-covers"] = Ui.UiCoverWindowChecks.LeavingOutWhatCoversHideChangesNoPixelAndAllocatesNothing,

@@ -1,5 +1,6 @@
 using System.Runtime;
 using System.Runtime.InteropServices;
+using Serpentine.Desktop.Text;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Scenes;
 using Serpentine.Game.Content;
@@ -11,13 +12,20 @@ namespace Serpentine.Desktop.Hosting;
 /// Gives back to the system what building the game left behind, at the two moments that build the
 /// most and then rest on a still screen: the launch (the splash gone, the start screen up) and each
 /// level's begin (its road, scenery and screens made, the player looking at the start screen). A
-/// compacting collection returns the garbage's pages, and the C library its freed ones; a frame
-/// later than the one that showed the screen, so the screen is up first.
+/// compacting collection returns the garbage's pages, the C library its freed ones, and the mapped
+/// fonts the pages their glyphs were read from; a frame later than the one that showed the
+/// screen, so the screen is up first.
 /// </summary>
 internal sealed partial class MemoryTrim
 {
     /// <summary>Bytes made, by every thread, between two young collections during the launch.</summary>
     public const long LaunchCollectEvery = 6 << 20;
+
+    /// <summary>Bytes the collector may keep committed over the live heap after a collection before it is asked to give them back.</summary>
+    public const long ExcessCommitted = 10 << 20;
+
+    /// <summary>Frames at least between two collections asked for by <see cref="ExcessCommitted"/>.</summary>
+    public const int ExcessEvery = 30;
 
     private readonly Runtime _runtime;
     private object? _level;
@@ -25,6 +33,8 @@ internal sealed partial class MemoryTrim
     // Frames drawn before the trim is due; 0 when none is.
     private int _dueAfter;
     private long _allocatedAtCollect;
+    private int _collectionsSeen;
+    private int _framesSinceExcess = ExcessEvery;
 
     public MemoryTrim(Runtime runtime)
     {
@@ -34,6 +44,9 @@ internal sealed partial class MemoryTrim
 
     /// <summary>How many times it has trimmed.</summary>
     public int Trims { get; private set; }
+
+    /// <summary>How many times it has given back what a collection left committed over the live heap.</summary>
+    public int ExcessTrims { get; private set; }
 
     /// <summary>How many young collections it has asked for during the launch.</summary>
     public int LaunchCollections { get; private set; }
@@ -59,13 +72,50 @@ internal sealed partial class MemoryTrim
 
         if (_dueAfter == 0 || --_dueAfter > 0)
         {
+            GiveBackExcess();
             return;
         }
 
         Trims++;
+        GiveBack();
+    }
+
+    private void GiveBack()
+    {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _collectionsSeen = GC.CollectionCount(0);
+        _framesSinceExcess = 0;
         TrimNative();
+        // The faces' pages the last screens' glyphs read are in the file's cache anyway.
+        _ = FaceImage.LetAllPagesGo();
+    }
+
+    /// <summary>
+    /// A burst of building (a screen's art painted, a level's meshes) leaves the collector holding
+    /// the room it took long after its garbage is gone: over the live heap by 15–25 MB, which made
+    /// the launch's peak. When the last collection left more than <see cref="ExcessCommitted"/> so,
+    /// it is given back at once, no more often than every <see cref="ExcessEvery"/> frames. Steady
+    /// frames make no garbage, so this looks only when a collection has happened.
+    /// </summary>
+    private void GiveBackExcess()
+    {
+        _framesSinceExcess++;
+        var collections = GC.CollectionCount(0);
+        if (collections == _collectionsSeen || _framesSinceExcess < ExcessEvery)
+        {
+            return;
+        }
+
+        _collectionsSeen = collections;
+        var info = GC.GetGCMemoryInfo();
+        if (info.TotalCommittedBytes - info.HeapSizeBytes <= ExcessCommitted)
+        {
+            return;
+        }
+
+        ExcessTrims++;
+        GiveBack();
     }
 
     /// <summary>

@@ -1,9 +1,8 @@
 namespace Serpentine.Desktop.Text;
 
 /// <summary>
-/// The atlases of one face, one per size bucket, and the characters they must all hold: the
-/// union of every character drawn with the face so far (plus a seed of likely ones, so the
-/// first frames do not each trigger a rebuild).
+/// The atlases of one face, one per size bucket, each holding the characters drawn at its size
+/// so far: a new character is rasterised alone into the atlas of the size it is drawn at.
 /// </summary>
 internal sealed class FaceAtlases : IDisposable
 {
@@ -11,26 +10,21 @@ internal sealed class FaceAtlases : IDisposable
     /// glyph is never shrunk by more than that.</summary>
     public static readonly int[] Buckets = { 12, 16, 24, 32, 48, 64, 96, 128, 192 };
 
-    private readonly FontFace _face;
-    private readonly HashSet<int> _wanted = new();
-    private readonly List<int> _wantedList = new();
-    private readonly GlyphAtlas?[] _atlases = new GlyphAtlas?[Buckets.Length];
-    private readonly bool[] _stale = new bool[Buckets.Length];
+    private const string Figures = "0123456789:/%+-.,×x";
 
-    public FaceAtlases(FontFace face, ReadOnlySpan<char> seed)
+    private readonly FontFace _face;
+    private readonly GlyphAtlas?[] _atlases = new GlyphAtlas?[Buckets.Length];
+    // The characters asked of each size since its atlas last took them.
+    private readonly List<int>?[] _waiting = new List<int>?[Buckets.Length];
+
+    public FaceAtlases(FontFace face)
     {
         _face = face;
-        for (var i = 0; i < seed.Length;)
-        {
-            var c = FontFallback.CodepointAt(seed, i, out var n);
-            Want(c);
-            i += n;
-        }
     }
 
     public FontFace Face => _face;
 
-    /// <summary>How many times an atlas of this face has been rasterised (each build is a full rebuild).</summary>
+    /// <summary>How many times an atlas of this face has taken in new characters.</summary>
     public int Builds { get; private set; }
 
     public static int BucketFor(float pixelSize)
@@ -60,29 +54,56 @@ internal sealed class FaceAtlases : IDisposable
             return;
         }
 
-        Want(codepoint);
-        _stale[bucket] = true;
+        var waiting = _waiting[bucket] ??= new List<int>();
+        if (!waiting.Contains(codepoint))
+        {
+            waiting.Add(codepoint);
+        }
     }
 
-    /// <summary>The atlas for <paramref name="bucket"/>, rebuilt first if a request found it short.</summary>
+    /// <summary>The atlas for <paramref name="bucket"/>, given first the characters requests found it short of.</summary>
     public GlyphAtlas Atlas(int bucket)
     {
         var atlas = _atlases[bucket];
         if (atlas is null)
         {
-            atlas = new GlyphAtlas(_face, Buckets[bucket]);
-            _atlases[bucket] = atlas;
-            _stale[bucket] = true;
+            atlas = _atlases[bucket] = new GlyphAtlas(_face, Buckets[bucket]);
+            // Counters and clocks change their digits while a screen stands: those come with
+            // the first text of a size, so a changing number never takes a character in mid-screen.
+            foreach (var c in Figures)
+            {
+                Request(bucket, c);
+            }
         }
 
-        if (_stale[bucket])
+        if (_waiting[bucket] is { Count: > 0 } waiting)
         {
-            _stale[bucket] = false;
-            atlas.Build(_wantedList);
-            Builds++;
+            if (atlas.Add(waiting))
+            {
+                Builds++;
+            }
+
+            waiting.Clear();
         }
 
         return atlas;
+    }
+
+    /// <summary>Texels of every atlas of this face, and how many atlases there are.</summary>
+    public (long Texels, int Atlases) Footprint()
+    {
+        var texels = 0L;
+        var count = 0;
+        foreach (var atlas in _atlases)
+        {
+            if (atlas is { } a && a.Size.Width > 0)
+            {
+                texels += (long)a.Size.Width * a.Size.Height;
+                count++;
+            }
+        }
+
+        return (texels, count);
     }
 
     public void Dispose()
@@ -97,12 +118,4 @@ internal sealed class FaceAtlases : IDisposable
     /// <summary>White space and control characters leave no ink, so they never need a glyph.</summary>
     public static bool IsInked(int codepoint) =>
         codepoint > ' ' && !FontFallback.IsSpace(codepoint) && !(codepoint >= 0x7F && codepoint < 0xA0);
-
-    private void Want(int codepoint)
-    {
-        if (IsInked(codepoint) && _face.Map.Contains(codepoint) && _wanted.Add(codepoint))
-        {
-            _wantedList.Add(codepoint);
-        }
-    }
 }

@@ -1,4 +1,5 @@
 using System.IO.MemoryMappedFiles;
+using System.Runtime.InteropServices;
 
 namespace Serpentine.Desktop.Text;
 
@@ -8,14 +9,22 @@ namespace Serpentine.Desktop.Text;
 /// glyphs drawn actually touch come into memory (the CJK face is sixteen megabytes, of which a
 /// game's captions need a few hundred kilobytes). A face inside a collection is mapped copy on
 /// write with a directory of its own written over the collection's header: the tables stay where
-/// they are in the file, at the offsets the directory gives from the file's start.
+/// they are in the file, at the offsets the directory gives from the file's start. The pages
+/// read come back to the file's cache when the game rests (<see cref="LetPagesGo"/>), to be read
+/// again from it if more glyphs want them.
 /// </summary>
-public sealed unsafe class FaceImage
+public sealed unsafe partial class FaceImage
 {
+    // Every face mapped so far, to let their pages go together.
+    private static readonly List<WeakReference<FaceImage>> Mapped = new();
+
     private readonly byte[]? _bytes;
     private readonly MemoryMappedFile? _file;
     private readonly MemoryMappedViewAccessor? _view;
     private readonly byte* _pointer;
+    // Bytes at the start written over the file's (the directory of a collection's face): they
+    // live only in this process, so they always stay.
+    private int _written;
 
     private FaceImage(byte[] bytes)
     {
@@ -99,6 +108,13 @@ public sealed unsafe class FaceImage
             {
                 // Only the pages written become private copies; the file itself is never changed.
                 directory.CopyTo(new Span<byte>(image._pointer, directory.Length));
+                image._written = directory.Length;
+            }
+
+            lock (Mapped)
+            {
+                Mapped.RemoveAll(static w => !w.TryGetTarget(out _));
+                Mapped.Add(new WeakReference<FaceImage>(image));
             }
 
             return image;
@@ -109,4 +125,66 @@ public sealed unsafe class FaceImage
             throw;
         }
     }
+
+    /// <summary>
+    /// Takes the pages of this mapped face out of the process, all but those written over the file;
+    /// the next read of one brings it back from the file's cache. Nothing for a copied face or
+    /// off Linux. Answers the bytes let go.
+    /// </summary>
+    public long LetPagesGo()
+    {
+        if (_view == null || !OperatingSystem.IsLinux())
+        {
+            return 0;
+        }
+
+        var page = Environment.SystemPageSize;
+        var start = (_written + page - 1) / page * page;
+        var length = (long)Length - start;
+        if (length <= 0)
+        {
+            return 0;
+        }
+
+        try
+        {
+            // MADV_DONTNEED: clean pages of a file mapping are simply dropped; they read the file again.
+            return Madvise(_pointer + start, (nuint)length, 4) == 0 ? length : 0;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return 0;
+        }
+        catch (DllNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>Lets the pages of every face mapped so far go (see <see cref="LetPagesGo"/>); answers the bytes.</summary>
+    public static long LetAllPagesGo()
+    {
+        var images = new List<FaceImage>();
+        lock (Mapped)
+        {
+            foreach (var w in Mapped)
+            {
+                if (w.TryGetTarget(out var image))
+                {
+                    images.Add(image);
+                }
+            }
+        }
+
+        var bytes = 0L;
+        foreach (var image in images)
+        {
+            bytes += image.LetPagesGo();
+        }
+
+        return bytes;
+    }
+
+    [LibraryImport("libc", EntryPoint = "madvise")]
+    private static partial int Madvise(void* address, nuint length, int advice);
 }

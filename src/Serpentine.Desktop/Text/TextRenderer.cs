@@ -21,10 +21,6 @@ public sealed class TextRenderer : IDisposable
     private static readonly int[] LatinProbe = { 'A', 'g', '0', '7', '%' };
     private static readonly int[] CjkProbe = { 0x7B2C, 0x5173 }; // 第 关
 
-    // Characters of the game's own captions, rasterised up front so that the first screens do
-    // not each grow the atlas again.
-    private const string CjkSeed = "第关完成可以领取奖励啦你获得了后返回游戏！，。：？";
-
     private readonly Style _regular;
     private readonly Style _bold;
     private readonly List<FaceAtlases> _allAtlases = new();
@@ -43,8 +39,26 @@ public sealed class TextRenderer : IDisposable
     /// <summary>True when some face can draw Chinese.</summary>
     public bool HasCjk => _regular.Fonts.Fallback.Resolve(CjkProbe[0]) >= 0;
 
-    /// <summary>How many atlases have been rasterised so far (tests and diagnostics: it must stop
-    /// rising once the captions on screen stop changing).</summary>
+    /// <summary>Texels of every glyph atlas, and how many there are (tests and diagnostics).</summary>
+    public (long Texels, int Atlases) AtlasFootprint
+    {
+        get
+        {
+            var texels = 0L;
+            var count = 0;
+            foreach (var a in _allAtlases)
+            {
+                var (t, n) = a.Footprint();
+                texels += t;
+                count += n;
+            }
+
+            return (texels, count);
+        }
+    }
+
+    /// <summary>How many times atlases have taken in new characters so far (tests and diagnostics:
+    /// it must stop rising once the captions on screen stop changing).</summary>
     public int AtlasBuilds
     {
         get
@@ -259,7 +273,7 @@ public sealed class TextRenderer : IDisposable
             var face = set[i];
             if (!shared.TryGetValue(face, out var atlases))
             {
-                atlases = new FaceAtlases(face, i == 0 ? AsciiSeed() : CjkSeed);
+                atlases = new FaceAtlases(face);
                 shared.Add(face, atlases);
                 _allAtlases.Add(atlases);
             }
@@ -268,17 +282,6 @@ public sealed class TextRenderer : IDisposable
         }
 
         return result;
-    }
-
-    private static string AsciiSeed()
-    {
-        var chars = new char['~' - '!' + 1];
-        for (var i = 0; i < chars.Length; i++)
-        {
-            chars[i] = (char)('!' + i);
-        }
-
-        return new string(chars);
     }
 
     private static FontSet Chain(FontFace? first, FontFace? second)

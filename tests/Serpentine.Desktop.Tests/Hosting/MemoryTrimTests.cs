@@ -78,6 +78,47 @@ public sealed class MemoryTrimTests
         Assert.Equal(before + 1, trim.LaunchCollections);
     }
 
+    [Fact]
+    public void A_collection_that_leaves_much_committed_over_the_live_heap_is_followed_by_one_that_gives_it_back_and_then_no_more()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Elsewhere", _ => { });
+        host.Runtime.Scenes.LoadScene("Elsewhere");
+        var trim = new MemoryTrim(host.Runtime);
+        // What the test process left behind may be given back first, and then waits its frames.
+        Frames(host, trim, MemoryTrim.ExcessEvery + 1);
+        var before = trim.ExcessTrims;
+
+        // Forty megabytes kept through a collection and then let go: a sweeping collection keeps
+        // their room committed.
+        var kept = new List<byte[]>();
+        for (var made = 0; made < 40 << 20; made += 16_000)
+        {
+            kept.Add(new byte[16_000]);
+        }
+
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+        kept.Clear();
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+        var left = GC.GetGCMemoryInfo();
+        Assert.True(left.TotalCommittedBytes - left.HeapSizeBytes > 10 << 20, $"the set-up left only {(left.TotalCommittedBytes - left.HeapSizeBytes) >> 20} MB committed over the heap");
+
+        Frames(host, trim, 1);
+        Assert.Equal(before + 1, trim.ExcessTrims);
+        var after = GC.GetGCMemoryInfo();
+        Assert.True(after.TotalCommittedBytes - after.HeapSizeBytes < 4 << 20, $"{(after.TotalCommittedBytes - after.HeapSizeBytes) >> 20} MB still committed over the heap");
+
+        // Nothing more to give back, however many frames and collections follow.
+        for (var i = 0; i < 4; i++)
+        {
+            GC.Collect(0);
+            Frames(host, trim, 40);
+        }
+
+        Assert.Equal(before + 1, trim.ExcessTrims);
+        Assert.Equal(0, trim.Trims);
+    }
+
     /// <summary>Makes about this many bytes of garbage, in pieces small enough for the young generation.</summary>
     private static void Garbage(int bytes)
     {

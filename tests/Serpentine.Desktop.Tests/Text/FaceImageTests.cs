@@ -43,6 +43,24 @@ public sealed class FaceImageTests
         Assert.Contains(drawn, g => g.Any(b => b > 128));
     }
 
+    [Theory]
+    [MemberData(nameof(Faces))]
+    public void A_mapped_face_whose_pages_went_still_rasterises_as_the_copied_one(string path, int index)
+    {
+        var copied = new FontFace("copied", FontCollection.ReadFace(path, index));
+        var image = FaceImage.Open(path, index);
+        var mapped = new FontFace("mapped", image);
+        var before = Glyphs(mapped);
+
+        // Everything past the directory written over a collection's header goes; that stays.
+        var page = Environment.SystemPageSize;
+        Assert.InRange(image.LetPagesGo(), image.Length - 4L * page, image.Length);
+        Assert.True(SfntTables.IsSingleFace(image.Bytes));
+        Assert.Equal(Glyphs(copied), Glyphs(mapped));
+        Assert.Equal(before, Glyphs(mapped));
+        Assert.Equal(0, FaceImage.FromBytes(FontCollection.ReadFace(path, index)).LetPagesGo());
+    }
+
     [Fact]
     public void Mapping_a_collection_face_leaves_the_file_as_it_was()
     {

@@ -9,6 +9,7 @@ public class TextRendererWindowedTests
     [WindowedRunTheory]
     [InlineData("captions")]
     [InlineData("atlas-growth")]
+    [InlineData("glyph-atlas")]
     public void TheCheckHoldsInAWindowOfItsOwn(string check)
     {
         var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(120), WindowCheckProgram.Verb, check);
