@@ -32,7 +32,8 @@ internal static class FoglessWindowChecks
             var host = Reach(BenchGameScene.Driving);
             var renderer = new SceneRenderer(host.Runtime.Log) { ReuseUnchanged = false };
             var ctx = new OverlayContext(renderer, host.Runtime.Log, host.Runtime);
-            var overlay = new UiOverlay();
+            // Only the scene's programs may differ between the two drawings, not how the interface is put back.
+            var overlay = new UiOverlay { RetainSteadyRuns = false };
             try
             {
                 renderer.FoglessPrograms = false;

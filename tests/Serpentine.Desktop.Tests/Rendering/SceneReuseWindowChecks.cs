@@ -209,7 +209,8 @@ internal static class SceneReuseWindowChecks
     {
         private readonly RenderTexture2D _target;
         private readonly OverlayContext _ctx;
-        private readonly UiOverlay _overlay = new();
+        // The interface drawn from its kept pictures may round differently; these frames compare the scene, byte for byte.
+        private readonly UiOverlay _overlay = new() { RetainSteadyRuns = false };
 
         public Kit(HeadlessHost host, RenderTexture2D target)
         {
