@@ -21,6 +21,7 @@ public static class WindowCheckProgram
         ["ui-covers"] = Ui.UiCoverWindowChecks.LeavingOutWhatCoversHideChangesNoPixelAndAllocatesNothing,
         ["ui-retain"] = Ui.UiRetainWindowChecks.PicturesOfSteadyRunsPaintWhatDirectDrawingPaintsAndAllocateNothing,
         ["released-art"] = Ui.ReleasedArtWindowChecks.ReleasedArtDrawsTheSamePixelsLaterAndFromFreshCopies,
+        ["trimmed-levels"] = Ui.TrimmedLevelsWindowChecks.ArtUploadedWithoutTheLevelsItsDrawsSkipPaintsTheSameBytesAndGetsThemBackWhenDrawnLarger,
         ["fogless"] = Rendering.FoglessWindowChecks.WithoutFogTheProgramsLeavingItOutPaintTheSamePixelsButForRounding,
         ["scene-reuse"] = Rendering.SceneReuseWindowChecks.AStillSceneCopiedFromTheFrameBeforePaintsWhatDrawingItPaintsAndEveryChangeIsDrawn,
     };

@@ -26,6 +26,56 @@ public static class MipChain
         }
     }
 
+    /// <summary>
+    /// Log2 of the texel rate below which a level is not picked, as a margin: the sampler measures
+    /// a pixel's footprint from the rates it interpolates, which may come out a little under ours.
+    /// </summary>
+    public const float Margin = 0.125f;
+
+    /// <summary>
+    /// The finest level a bilinear sampler within the nearest level can read where one view pixel
+    /// steps over at least <paramref name="texelsPerPixel"/> of the first level's texels: level d
+    /// serves rates from 2^(d - 1/2) to 2^(d + 1/2); at a rate of 1 or less it magnifies the first.
+    /// </summary>
+    public static int FinestSampled(float texelsPerPixel)
+    {
+        if (float.IsPositiveInfinity(texelsPerPixel))
+        {
+            // Nothing drawn: no level is read.
+            return 31;
+        }
+
+        if (!(texelsPerPixel > 1f))
+        {
+            return 0;
+        }
+
+        var lod = MathF.Log2(texelsPerPixel) - Margin;
+        return lod <= 0.5f ? 0 : Math.Min(31, (int)MathF.Ceiling(lod + 0.5f) - 1);
+    }
+
+    /// <summary>
+    /// The coarsest level that can stand as the first of a texture of its own for this size: one
+    /// both sides halve into exactly, so the sampler measures footprints and places texels on it,
+    /// and on every level after it, exactly as on the whole chain.
+    /// </summary>
+    public static int DeepestExactStart(int width, int height) =>
+        Math.Min(System.Numerics.BitOperations.TrailingZeroCount(width), System.Numerics.BitOperations.TrailingZeroCount(height));
+
+    /// <summary>Where level <paramref name="level"/> starts in the chain, in bytes, and its size.</summary>
+    public static (int Offset, int Width, int Height) Level(int width, int height, int level)
+    {
+        var offset = 0;
+        for (var l = 0; l < level; l++)
+        {
+            offset += width * height * 4;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+
+        return (offset, width, height);
+    }
+
     /// <summary>Fills the levels after the first, which <paramref name="chain"/> holds at its start; answers the level count.</summary>
     public static int Build(Span<byte> chain, int width, int height)
     {

@@ -58,6 +58,9 @@ public sealed class OverlayContext
     /// Its rows are as stored, bottom first: uv (0, 0) is the texture's bottom-left pixel.</summary>
     public RlTexture Texture(GameTexture texture) => _renderer.Textures.Get(texture, _renderer.Frame);
 
+    /// <summary>The same, for draws that read no mip level finer than <paramref name="finest"/>: levels finer than that may be left out.</summary>
+    public RlTexture Texture(GameTexture texture, int finest) => _renderer.Textures.Get(texture, _renderer.Frame, finest);
+
     /// <summary>The texture has a GPU copy already, so drawing it uploads nothing.</summary>
     public bool HasTexture(GameTexture texture) => _renderer.Textures.IsUploaded(texture);
 

@@ -11,6 +11,8 @@ namespace Serpentine.Desktop.Rendering;
 /// they ask for point sampling (bilinear within the nearest mip level: trilinear costs software GL twice as much).
 /// A releasable texture (painted art) gives its pixels back once uploaded, and its GPU copy is then
 /// kept rather than swept, so drawing it again never has to paint it on a frame.
+/// Interface art drawn at a fraction of its painted size never reads its finest levels: its copy
+/// starts at the finest level its draws read, and is uploaded again with more when drawn larger.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -39,26 +41,55 @@ public sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    public RlTexture Get(GameTexture texture, long frame)
+    /// <summary>
+    /// When set (the default), a copy drawn only small (see <see cref="Get(GameTexture, long, int)"/>)
+    /// is uploaded without the levels no draw reads: the same texels where sampled, so the same pixels.
+    /// </summary>
+    public bool TrimLevels { get; set; } = true;
+
+    /// <summary>GPU memory the copies hold now, in bytes, every level counted.</summary>
+    public long UploadedBytes { get; private set; }
+
+    public RlTexture Get(GameTexture texture, long frame) => Get(texture, frame, 0);
+
+    /// <summary>
+    /// The GPU copy of <paramref name="texture"/> for draws that read no level finer than
+    /// <paramref name="finest"/> (see <see cref="MipChain.FinestSampled"/>). A copy that starts at a
+    /// coarser level is replaced by one with the finer levels before it is drawn.
+    /// </summary>
+    public RlTexture Get(GameTexture texture, long frame, int finest)
     {
         if (_textures.TryGetValue(texture, out var entry))
         {
             if (entry.Version == texture.Version && entry.PointFilter == texture.PointFilter)
             {
-                entry.LastUsedFrame = frame;
-                _textures[texture] = entry;
-                return entry.Texture;
+                if (entry.First <= finest)
+                {
+                    entry.LastUsedFrame = frame;
+                    _textures[texture] = entry;
+                    return entry.Texture;
+                }
+
+                // Drawn larger than before (a larger view, a zoom): a level finer still, so growing on
+                // leaves it be for a while rather than uploading it again on every frame.
+                finest = Math.Max(0, finest - 1);
             }
 
             Raylib.UnloadTexture(entry.Texture);
+            UploadedBytes -= entry.Bytes;
         }
 
-        var uploaded = Upload(texture);
+        var first = TrimLevels && !texture.PointFilter ? Math.Clamp(finest, 0, MipChain.DeepestExactStart(texture.Width, texture.Height)) : 0;
+        var (uploaded, bytes) = Upload(texture, first);
         var released = texture.ReleasePixels();
-        _textures[texture] = new Entry(uploaded, texture.Version, texture.PointFilter, frame, released);
+        _textures[texture] = new Entry(uploaded, texture.Version, texture.PointFilter, frame, released, first, bytes);
+        UploadedBytes += bytes;
         Uploads++;
         return uploaded;
     }
+
+    /// <summary>The level of the whole chain the texture's GPU copy starts at (0 for the whole chain), or -1 without a copy.</summary>
+    public int FirstLevel(GameTexture texture) => _textures.TryGetValue(texture, out var entry) ? entry.First : -1;
 
     /// <summary>The texture has a GPU copy of its current pixels.</summary>
     public bool IsUploaded(GameTexture texture) =>
@@ -87,6 +118,7 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var t in _evict)
         {
             Raylib.UnloadTexture(_textures[t].Texture);
+            UploadedBytes -= _textures[t].Bytes;
             _textures.Remove(t);
         }
 
@@ -101,6 +133,7 @@ public sealed unsafe class TextureCache : IDisposable
         }
 
         _textures.Clear();
+        UploadedBytes = 0;
     }
 
     /// <summary>Uploads RGBA8 pixels given bottom row first (mipmapped unless <paramref name="pointFilter"/>).</summary>
@@ -135,9 +168,10 @@ public sealed unsafe class TextureCache : IDisposable
         return texture;
     }
 
-    private RlTexture Upload(GameTexture texture)
+    /// <summary>Uploads the texture's chain from level <paramref name="first"/> on, as a texture whose first level that is.</summary>
+    private (RlTexture Texture, long Bytes) Upload(GameTexture texture, int first)
     {
-        var size = texture.PointFilter ? texture.Width * texture.Height * 4 : MipChain.Size(texture.Width, texture.Height).Bytes;
+        var (size, levels) = texture.PointFilter ? (texture.Width * texture.Height * 4, 1) : MipChain.Size(texture.Width, texture.Height);
         if (_staging.Length < size)
         {
             _staging = new byte[size];
@@ -148,15 +182,20 @@ public sealed unsafe class TextureCache : IDisposable
         {
             fixed (byte* p = _staging)
             {
-                return Load(p, texture.Width, texture.Height, 1, true);
+                return (Load(p, texture.Width, texture.Height, 1, true), size);
             }
         }
 
-        return UploadChain(_staging, texture.Width, texture.Height);
+        MipChain.Build(_staging, texture.Width, texture.Height);
+        var (offset, width, height) = MipChain.Level(texture.Width, texture.Height, first);
+        fixed (byte* p = _staging)
+        {
+            return (Load(p + offset, width, height, levels - first, false), size - offset);
+        }
     }
 
     /// <summary>The texture has a GPU copy of its current pixels and gave its own pixels back.</summary>
     public bool IsReleased(GameTexture texture) => _textures.TryGetValue(texture, out var entry) && entry.Released;
 
-    private record struct Entry(RlTexture Texture, int Version, bool PointFilter, long LastUsedFrame, bool Released);
+    private record struct Entry(RlTexture Texture, int Version, bool PointFilter, long LastUsedFrame, bool Released, int First, long Bytes);
 }

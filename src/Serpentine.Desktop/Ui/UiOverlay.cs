@@ -33,6 +33,9 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
     private float[] _reach = new float[64 * 4];
     private bool[] _hidden = new bool[64];
 
+    // The finest mip level any of the frame's draws of each command's texture reads.
+    private int[] _finest = new int[64];
+
     // The clip in force before each command (and after the last), in the list's units, to put back after a run drawn from a picture.
     private bool[] _clipOn = new bool[65];
     private Engine.UI.Rect[] _clipRect = new Engine.UI.Rect[65];
@@ -116,13 +119,13 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
             SpritePreparation.PaintAhead(list.WaitingUnderCover);
         }
 
-        if (list.HiddenUnderCover.Count > 0)
-        {
-            UploadAhead(ctx, list.HiddenUnderCover);
-        }
-
         var sx = list.ViewSize.X > 0f ? ctx.ViewSize.X / list.ViewSize.X : 1f;
         var sy = list.ViewSize.Y > 0f ? ctx.ViewSize.Y / list.ViewSize.Y : 1f;
+        if (list.HiddenUnderCover.Count > 0)
+        {
+            UploadAhead(ctx, list, MathF.Max(sx, sy));
+        }
+
         (_sx, _sy) = (sx, sy);
         var commands = list.Commands;
         var vertices = list.Vertices;
@@ -491,17 +494,54 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
     /// Uploads hidden art that is painted already, so the frame that lifts the splash draws
     /// the screens under it without uploading them all at once.
     /// </summary>
-    private static void UploadAhead(OverlayContext ctx, IReadOnlyList<Sprite> hidden)
+    private static void UploadAhead(OverlayContext ctx, UiDrawList list, float scale)
     {
+        var hidden = list.HiddenUnderCover;
         var uploads = 0;
         for (var i = 0; i < hidden.Count && uploads < UploadsAheadPerFrame; i++)
         {
             var sprite = hidden[i];
             if (sprite.IsPainted && !ctx.HasTexture(sprite.Texture))
             {
-                ctx.Texture(sprite.Texture);
+                // At the levels it was drawn with before the cover came: a later draw that reads finer ones brings them.
+                ctx.Texture(sprite.Texture, MipChain.FinestSampled(list.HiddenTexelsPerPixel(i) / scale));
                 uploads++;
             }
+        }
+    }
+
+    /// <summary>
+    /// The finest mip level each command's texture is read at this frame, over all the commands
+    /// that draw from it, so its first upload of the frame holds every level the frame reads.
+    /// </summary>
+    private void FindFinestLevels(ReadOnlySpan<UiDrawCommand> commands, ReadOnlySpan<UiVertex> all, float scale)
+    {
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            _finest[i] = c.Kind == UiDrawKind.Triangles && c.Sprite is { } s
+                ? MipChain.FinestSampled(UiTexelScale.Of(all.Slice(c.VertexStart, c.VertexCount), s.TextureWidth, s.TextureHeight) / scale)
+                : 0;
+        }
+
+        for (var i = 0; i < commands.Length; i++)
+        {
+            if (commands[i].Kind != UiDrawKind.Triangles || commands[i].Sprite is not { } s)
+            {
+                continue;
+            }
+
+            // Sprites cut from one texture share its copy; few commands, so a plain search.
+            var finest = _finest[i];
+            for (var j = i + 1; j < commands.Length; j++)
+            {
+                if (commands[j].Sprite is { } other && (ReferenceEquals(other, s) || ReferenceEquals(other.Texture, s.Texture)))
+                {
+                    finest = Math.Min(finest, _finest[j]);
+                }
+            }
+
+            _finest[i] = finest;
         }
     }
 
@@ -514,10 +554,12 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
             Array.Resize(ref _keys, size);
             Array.Resize(ref _reach, size * 4);
             Array.Resize(ref _hidden, size);
+            Array.Resize(ref _finest, size);
             Array.Resize(ref _clipOn, size + 1);
             Array.Resize(ref _clipRect, size + 1);
         }
 
+        FindFinestLevels(commands, all, MathF.Max(sx, sy));
         var clipOn = false;
         var clip = default(Engine.UI.Rect);
         for (var i = 0; i < commands.Length; i++)
@@ -525,7 +567,7 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
             ref readonly var c = ref commands[i];
             _clipOn[i] = clipOn;
             _clipRect[i] = clip;
-            var key = Key(ctx, in c, sx, sy, out var reach);
+            var key = Key(ctx, in c, _finest[i], sx, sy, out var reach);
             _keys[i] = key;
             var (x0, y0, x1, y1) = c.Kind switch
             {
@@ -647,13 +689,13 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
     }
 
     /// <summary>The texture a sprite's triangles use, or a caption's glyph atlas (with the caption's reach).</summary>
-    private static int Key(OverlayContext ctx, in UiDrawCommand c, float sx, float sy, out (float, float, float, float) reach)
+    private static int Key(OverlayContext ctx, in UiDrawCommand c, int finest, float sx, float sy, out (float, float, float, float) reach)
     {
         reach = default;
         switch (c.Kind)
         {
             case UiDrawKind.Triangles:
-                return (int)(c.Sprite != null ? ctx.Texture(c.Sprite.Texture).Id : Rlgl.GetTextureIdDefault());
+                return (int)(c.Sprite != null ? ctx.Texture(c.Sprite.Texture, finest).Id : Rlgl.GetTextureIdDefault());
             case UiDrawKind.Text:
                 if (string.IsNullOrEmpty(c.Text))
                 {
@@ -703,7 +745,7 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
     /// picture keeps every pixel of its own, whatever is drawn over it later.</remarks>
     private int DrawTriangles(OverlayContext ctx, int index, in UiDrawCommand c, ReadOnlySpan<UiVertex> all, float sx, float sy, int coverLimit)
     {
-        var texture = c.Sprite != null ? ctx.Texture(c.Sprite.Texture).Id : Rlgl.GetTextureIdDefault();
+        var texture = c.Sprite != null ? ctx.Texture(c.Sprite.Texture, _finest[index]).Id : Rlgl.GetTextureIdDefault();
         var (r, g, b, a) = c.Color.ToBytes();
         var verts = all.Slice(c.VertexStart, c.VertexCount);
         var covers = ctx.Covers.All;

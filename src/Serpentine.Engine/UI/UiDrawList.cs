@@ -15,6 +15,7 @@ public sealed class UiDrawList
     private UiVertex[] _vertices = new UiVertex[512];
     private readonly List<Sprite> _waiting = new();
     private readonly List<Sprite> _hidden = new();
+    private readonly List<float> _hiddenScale = new();
     private int _commandCount;
     private int _vertexCount;
 
@@ -32,6 +33,12 @@ public sealed class UiDrawList
 
     /// <summary>Every sprite the cover hides, painted or not: what shows first once it lifts.</summary>
     public IReadOnlyList<Sprite> HiddenUnderCover => _hidden;
+
+    /// <summary>
+    /// The least texels a view pixel stepped over where the hidden sprite <paramref name="index"/>
+    /// of <see cref="HiddenUnderCover"/> was drawn (see <see cref="UiTexelScale"/>), in this list's view pixels.
+    /// </summary>
+    public float HiddenTexelsPerPixel(int index) => _hiddenScale[index];
 
     /// <summary>The view size in pixels the list was built for.</summary>
     public Vector2 ViewSize { get; private set; }
@@ -82,6 +89,7 @@ public sealed class UiDrawList
         CoversView = false;
         _waiting.Clear();
         _hidden.Clear();
+        _hiddenScale.Clear();
         Version++;
     }
 
@@ -91,12 +99,21 @@ public sealed class UiDrawList
         for (var i = 0; i < _commandCount; i++)
         {
             // What is hidden now shows once the cover lifts: its art can be painted meanwhile.
-            if (_commands[i].Sprite is not { } s || _hidden.Contains(s))
+            if (_commands[i].Sprite is not { } s)
             {
                 continue;
             }
 
+            var scale = UiTexelScale.Of(VerticesOf(in _commands[i]), s.TextureWidth, s.TextureHeight);
+            var known = _hidden.IndexOf(s);
+            if (known >= 0)
+            {
+                _hiddenScale[known] = MathF.Min(_hiddenScale[known], scale);
+                continue;
+            }
+
             _hidden.Add(s);
+            _hiddenScale.Add(scale);
             if (!s.IsPainted)
             {
                 _waiting.Add(s);

@@ -34,6 +34,15 @@ public class UiOverlayWindowedTests
     }
 
     [WindowedRunFact]
+    public void Art_uploaded_without_the_levels_its_draws_skip_paints_the_same_and_gets_them_back_when_drawn_larger()
+    {
+        var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(300), WindowCheckProgram.Verb, "trimmed-levels");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
+        Assert.Contains("trimmed-levels: passed", run.StdOut);
+    }
+
+    [WindowedRunFact]
     public void Steady_runs_put_back_from_pictures_paint_what_drawing_them_paints()
     {
         var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(400), WindowCheckProgram.Verb, "ui-retain");
