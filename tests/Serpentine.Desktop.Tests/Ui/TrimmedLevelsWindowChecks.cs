@@ -100,7 +100,8 @@ internal static class TrimmedLevelsWindowChecks
     private sealed class Drawer : IDisposable
     {
         private readonly OverlayContext _ctx;
-        private readonly UiOverlay _overlay = new();
+        // Pictures of steady runs change rounding; their own check compares them.
+        private readonly UiOverlay _overlay = new() { RetainSteadyRuns = false };
 
         public Drawer(HeadlessHost host)
         {
