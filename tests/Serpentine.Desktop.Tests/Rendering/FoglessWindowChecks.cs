@@ -29,7 +29,7 @@ internal static class FoglessWindowChecks
         var target = Raylib.LoadRenderTexture(Width, Height);
         try
         {
-            var host = Reach(BenchGameScene.Driving);
+            var host = WindowCheckKit.FreshGameAt(BenchGameScene.Driving, Width, Height);
             var renderer = new SceneRenderer(host.Runtime.Log) { ReuseUnchanged = false };
             var ctx = new OverlayContext(renderer, host.Runtime.Log, host.Runtime);
             // Only the scene's programs may differ between the two drawings, not how the interface is put back.
@@ -84,26 +84,6 @@ internal static class FoglessWindowChecks
         }
 
         return (differing, worst);
-    }
-
-    private static HeadlessHost Reach(string name)
-    {
-        var host = WindowCheckKit.FreshGame(Width, Height);
-        var scene = new BenchGameScene(host.Runtime, name);
-        for (var i = 0; i < 9000 && !scene.Arrived; i++)
-        {
-            scene.BeforeFrame();
-            host.Step();
-        }
-
-        Assert.True(scene.Arrived, $"the game did not reach the {name} scene");
-        for (var i = 0; i < 60; i++)
-        {
-            scene.BeforeFrame();
-            host.Step();
-        }
-
-        return host;
     }
 
     private static byte[] Draw(SceneRenderer renderer, OverlayContext ctx, UiOverlay overlay, RenderTexture2D target)

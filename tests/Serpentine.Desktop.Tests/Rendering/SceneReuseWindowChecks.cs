@@ -35,7 +35,7 @@ internal static class SceneReuseWindowChecks
         {
             foreach (var scene in new[] { BenchGameScene.Start, BenchGameScene.Calendar, BenchGameScene.Complete })
             {
-                var host = Reach(scene);
+                var host = WindowCheckKit.FreshGameAt(scene, Width, Height);
                 using var kit = new Kit(host, target);
                 CheckStill(scene, kit);
                 if (scene == BenchGameScene.Start)
@@ -183,26 +183,6 @@ internal static class SceneReuseWindowChecks
 
         // A copy of the scene is the scene: not even rounding may differ.
         Assert.True(differing == 0, $"{name}: {differing} bytes differ (by up to {worst}), the first at ({first % Width}, {first / Width})");
-    }
-
-    private static HeadlessHost Reach(string name)
-    {
-        var host = WindowCheckKit.FreshGame(Width, Height);
-        var scene = new BenchGameScene(host.Runtime, name);
-        for (var i = 0; i < 9000 && !scene.Arrived; i++)
-        {
-            scene.BeforeFrame();
-            host.Step();
-        }
-
-        Assert.True(scene.Arrived, $"the game did not reach the {name} screen");
-        for (var i = 0; i < 60; i++)
-        {
-            scene.BeforeFrame();
-            host.Step();
-        }
-
-        return host;
     }
 
     private sealed class Kit : IDisposable

@@ -42,20 +42,7 @@ internal static class TrimmedLevelsWindowChecks
 
     private static void Check(string name, RenderTexture2D small, RenderTexture2D large)
     {
-        var host = WindowCheckKit.FreshGame(Width, Height);
-        var scene = new BenchGameScene(host.Runtime, name);
-        for (var i = 0; i < 9000 && !scene.Arrived; i++)
-        {
-            scene.BeforeFrame();
-            host.Step();
-        }
-
-        Assert.True(scene.Arrived, $"the game did not reach the {name} screen");
-        for (var i = 0; i < 60; i++)
-        {
-            scene.BeforeFrame();
-            host.Step();
-        }
+        var host = WindowCheckKit.FreshGameAt(name, Width, Height);
 
         var whole = new Drawer(host);
         whole.Renderer.Textures.TrimLevels = false;

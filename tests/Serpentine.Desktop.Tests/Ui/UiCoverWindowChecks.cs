@@ -40,20 +40,7 @@ internal static class UiCoverWindowChecks
 
     private static void Check(string name, RenderTexture2D target)
     {
-        var host = WindowCheckKit.FreshGame(Width, Height);
-        var scene = new BenchGameScene(host.Runtime, name);
-        for (var i = 0; i < 9000 && !scene.Arrived; i++)
-        {
-            scene.BeforeFrame();
-            host.Step();
-        }
-
-        Assert.True(scene.Arrived, $"the game did not reach the {name} screen");
-        for (var i = 0; i < 60; i++)
-        {
-            scene.BeforeFrame();
-            host.Step();
-        }
+        var host = WindowCheckKit.FreshGameAt(name, Width, Height);
 
         var renderer = new SceneRenderer(host.Runtime.Log);
         var ctx = new OverlayContext(renderer, host.Runtime.Log, host.Runtime);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Serpentine.Desktop.Hosting;
 using Serpentine.Engine.Hosting;
 using Serpentine.Engine.Prefs;
 using Serpentine.Game;
@@ -8,7 +9,7 @@ using Serpentine.Game.Core;
 
 namespace Serpentine.Desktop.Tests.Ui;
 
-/// <summary>What the interface's window checks share: a fresh game brought to its calendar, and a render target read back as bytes.</summary>
+/// <summary>What the window checks share: a fresh game brought to its calendar or to one of the render bench's scenes, and a render target read back as bytes.</summary>
 internal static class WindowCheckKit
 {
     /// <summary>A fresh game in a view of this size, stepped until the daily calendar is up and its opening has settled.</summary>
@@ -17,6 +18,27 @@ internal static class WindowCheckKit
         var host = FreshGame(width, height);
         Assert.True(host.StepUntil(CalendarUp, 600), "the calendar did not open on a fresh game");
         host.Step(120);
+        return host;
+    }
+
+    /// <summary>A fresh game in a view of this size, played by the render bench's script to one of its scenes and a second beyond.</summary>
+    public static HeadlessHost FreshGameAt(string name, int width, int height)
+    {
+        var host = FreshGame(width, height);
+        var scene = new BenchGameScene(host.Runtime, name);
+        for (var i = 0; i < 9000 && !scene.Arrived; i++)
+        {
+            scene.BeforeFrame();
+            host.Step();
+        }
+
+        Assert.True(scene.Arrived, $"the game did not reach the {name} screen");
+        for (var i = 0; i < 60; i++)
+        {
+            scene.BeforeFrame();
+            host.Step();
+        }
+
         return host;
     }
 
