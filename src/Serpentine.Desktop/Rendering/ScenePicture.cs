@@ -52,9 +52,7 @@ public sealed class ScenePicture : IDisposable
     {
         if (_framebuffer != 0)
         {
-            // Raylib deletes a framebuffer's depth attachment with it, not its colour.
-            Rlgl.UnloadFramebuffer(_framebuffer);
-            Rlgl.UnloadTexture(_texture);
+            ColorFramebuffer.Unload(_framebuffer, _texture);
             _framebuffer = 0;
             _texture = 0;
             Width = Height = 0;
@@ -71,7 +69,7 @@ public sealed class ScenePicture : IDisposable
         NativeBlit.Blit(0, 0, width, height, 0, 0, width, height, NativeBlit.ColorBufferBit);
     }
 
-    private unsafe void Ensure(int width, int height)
+    private void Ensure(int width, int height)
     {
         if (_framebuffer != 0 && Width == width && Height == height)
         {
@@ -79,28 +77,12 @@ public sealed class ScenePicture : IDisposable
         }
 
         Release();
-        var framebuffer = Rlgl.LoadFramebuffer();
-        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (framebuffer == 0 || texture == 0 || !Rlgl.FramebufferComplete(framebuffer))
+
+        // Without a copy every frame is simply drawn.
+        if (ColorFramebuffer.TryLoad(width, height, out _framebuffer, out _texture))
         {
-            // Without a copy every frame is simply drawn.
-            if (framebuffer != 0)
-            {
-                Rlgl.UnloadFramebuffer(framebuffer);
-            }
-
-            if (texture != 0)
-            {
-                Rlgl.UnloadTexture(texture);
-            }
-
-            return;
+            Width = width;
+            Height = height;
         }
-
-        _framebuffer = framebuffer;
-        _texture = texture;
-        Width = width;
-        Height = height;
     }
 }

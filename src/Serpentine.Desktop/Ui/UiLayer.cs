@@ -69,27 +69,16 @@ internal sealed unsafe class UiLayer : IDisposable
         }
 
         Release(bound);
-        var framebuffer = Rlgl.LoadFramebuffer();
-        if (framebuffer == 0)
+        var made = ColorFramebuffer.TryLoad(width, height, out _framebuffer, out _color);
+        Rlgl.EnableFramebuffer(bound);
+        if (!made)
         {
             return false;
         }
 
-        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var complete = Rlgl.FramebufferComplete(framebuffer);
-        _framebuffer = framebuffer;
-        _color = color;
         Width = width;
         Height = height;
         Key = 0;
-        if (!complete)
-        {
-            Release(bound);
-            return false;
-        }
-
-        Rlgl.EnableFramebuffer(bound);
         return true;
     }
 
@@ -213,8 +202,7 @@ internal sealed unsafe class UiLayer : IDisposable
                 Rlgl.FramebufferAttach(_framebuffer, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             }
 
-            Rlgl.UnloadFramebuffer(_framebuffer);
-            Rlgl.UnloadTexture(_color);
+            ColorFramebuffer.Unload(_framebuffer, _color);
             Rlgl.EnableFramebuffer(bound);
         }
 
