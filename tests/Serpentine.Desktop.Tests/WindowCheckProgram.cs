@@ -20,6 +20,7 @@ public static class WindowCheckProgram
         ["ui-batching"] = Ui.UiBatchWindowChecks.BatchedDrawsPaintTheSamePixelsAsTheListOrderInFewerDrawsAndAllocateNothing,
         ["ui-covers"] = Ui.UiCoverWindowChecks.LeavingOutWhatCoversHideChangesNoPixelAndAllocatesNothing,
         ["ui-retain"] = Ui.UiRetainWindowChecks.PicturesOfSteadyRunsPaintWhatDirectDrawingPaintsAndAllocateNothing,
+        ["ui-retain-clip"] = Ui.UiRetainClipWindowChecks.WhatFollowsAPictureInsideAClipIsClippedAsDrawnDirectly,
         ["released-art"] = Ui.ReleasedArtWindowChecks.ReleasedArtDrawsTheSamePixelsLaterAndFromFreshCopies,
         ["trimmed-levels"] = Ui.TrimmedLevelsWindowChecks.ArtUploadedWithoutTheLevelsItsDrawsSkipPaintsTheSameBytesAndGetsThemBackWhenDrawnLarger,
         ["fogless"] = Rendering.FoglessWindowChecks.WithoutFogTheProgramsLeavingItOutPaintTheSamePixelsButForRounding,

@@ -50,4 +50,13 @@ public class UiOverlayWindowedTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
         Assert.Contains("ui-retain: passed", run.StdOut);
     }
+
+    [WindowedRunFact]
+    public void What_follows_a_picture_inside_a_clip_is_clipped_as_drawn_directly()
+    {
+        var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(180), WindowCheckProgram.Verb, "ui-retain-clip");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
+        Assert.Contains("ui-retain-clip: passed", run.StdOut);
+    }
 }
