@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Serpentine.Desktop.Text;
 using Serpentine.Engine.Core;
 using Serpentine.Engine.Scenes;
+using Serpentine.Engine.UI;
 using Serpentine.Game.Content;
 using Serpentine.Game.Core;
 
@@ -82,6 +83,8 @@ internal sealed partial class MemoryTrim
 
     private void GiveBack()
     {
+        // The screens up now are painted; the next burst of painting makes its own canvases.
+        PaintCanvases.LetGo();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _collectionsSeen = GC.CollectionCount(0);

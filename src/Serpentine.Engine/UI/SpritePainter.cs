@@ -15,7 +15,11 @@ public sealed class SpritePainter
     // Below this many pixels a fill is quicker done than shared out.
     private const int ParallelPixels = 16384;
 
-    private readonly Color[] _pixels;
+    // Transparent white: edges filtered against it lighten rather than darken.
+    private static readonly Color Empty = new(1f, 1f, 1f, 0f);
+
+    // Borrowed from the kept canvases, at least Width × Height long; null once it became a texture.
+    private Color[]? _pixels;
 
     /// <param name="designWidth">Design units across the width; the height follows the pixels' aspect.</param>
     public SpritePainter(int width, int height, float designWidth = 100f)
@@ -28,9 +32,8 @@ public sealed class SpritePainter
         Width = width;
         Height = height;
         UnitsPerPixel = designWidth / width;
-        _pixels = new Color[width * height];
-        // Transparent white: edges filtered against it lighten rather than darken.
-        Array.Fill(_pixels, new Color(1f, 1f, 1f, 0f));
+        _pixels = PaintCanvases.Rent(width * height);
+        Array.Fill(_pixels, Empty, 0, width * height);
     }
 
     public int Width { get; }
@@ -42,40 +45,57 @@ public sealed class SpritePainter
     /// <summary>Lays <paramref name="color"/> over the painting where the shape is.</summary>
     public void Fill(ShapeField shape, Color color)
     {
+        var pixels = Canvas;
         var (x0, y0, x1, y1) = Reach(shape);
-        Rows(y0, y1, x1 - x0, y => FillRow(shape, color, y, x0, x1));
+        Rows(y0, y1, x1 - x0, y => FillRow(pixels, shape, color, y, x0, x1));
     }
 
     /// <summary>Clears the painting where the shape is (a cut-out).</summary>
     public void Erase(ShapeField shape)
     {
+        var pixels = Canvas;
         var (x0, y0, x1, y1) = Reach(shape);
-        Rows(y0, y1, x1 - x0, y => EraseRow(shape, y, x0, x1));
+        Rows(y0, y1, x1 - x0, y => EraseRow(pixels, shape, y, x0, x1));
     }
 
-    public Color GetPixel(int x, int y) => _pixels[y * Width + x];
+    public Color GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside the {Width}×{Height} painting");
+        }
+
+        return Canvas[y * Width + x];
+    }
 
     /// <summary>
     /// The painting as a texture (row 0 at the bottom), with edge colours spread into empty pixels
     /// so filtering leaves no fringe. Painted art is only drawn from, so the texture is kept compact.
+    /// The painter is done then: its canvas goes back for the next painting.
     /// </summary>
     public Texture2D ToTexture(string name)
     {
+        var pixels = Canvas;
         BleedColors();
-        var rgba = new byte[_pixels.Length * 4];
-        for (var i = 0; i < _pixels.Length; i++)
+        var count = Width * Height;
+        var rgba = new byte[count * 4];
+        for (var i = 0; i < count; i++)
         {
-            var (r, g, b, a) = _pixels[i].ToBytes();
+            var (r, g, b, a) = pixels[i].ToBytes();
             rgba[i * 4] = r;
             rgba[(i * 4) + 1] = g;
             rgba[(i * 4) + 2] = b;
             rgba[(i * 4) + 3] = a;
         }
 
+        _pixels = null;
+        PaintCanvases.Return(pixels);
         var tex = Texture2D.FromRgba(Width, Height, rgba, name);
         tex.Apply();
         return tex;
     }
+
+    private Color[] Canvas => _pixels ?? throw new InvalidOperationException("the painting is already a texture: its canvas has gone to the next one");
 
     /// <summary>
     /// The pixels the shape can touch, end exclusive: a pixel is covered only when its centre is
@@ -119,7 +139,7 @@ public sealed class SpritePainter
     // Art is painted at launch, before the tiered compiler has got round to the per-pixel work:
     // it is compiled fully optimised from its first call.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void FillRow(ShapeField shape, Color color, int y, int x0, int x1)
+    private void FillRow(Color[] pixels, ShapeField shape, Color color, int y, int x0, int x1)
     {
         for (var x = x0; x < x1; x++)
         {
@@ -129,20 +149,20 @@ public sealed class SpritePainter
                 continue;
             }
 
-            ref var dst = ref _pixels[y * Width + x];
+            ref var dst = ref pixels[y * Width + x];
             dst = Over(new Color(color.R, color.G, color.B, color.A * cover), dst);
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void EraseRow(ShapeField shape, int y, int x0, int x1)
+    private void EraseRow(Color[] pixels, ShapeField shape, int y, int x0, int x1)
     {
         for (var x = x0; x < x1; x++)
         {
             var cover = Coverage(shape, x, y);
             if (cover > 0f)
             {
-                ref var dst = ref _pixels[y * Width + x];
+                ref var dst = ref pixels[y * Width + x];
                 dst = dst.WithAlpha(dst.A * (1f - cover));
             }
         }
@@ -179,17 +199,19 @@ public sealed class SpritePainter
     // canvas is needed, and painted alpha is never negative, so no tag is mistaken for paint.
     private void BleedColors()
     {
+        var pixels = Canvas;
         for (var pass = 1; pass <= 3; pass++)
         {
             var tag = -pass;
-            Rows(0, Height, Width, y => BleedRow(y, tag));
+            Rows(0, Height, Width, y => BleedRow(pixels, y, tag));
         }
 
-        for (var i = 0; i < _pixels.Length; i++)
+        var count = Width * Height;
+        for (var i = 0; i < count; i++)
         {
-            if (_pixels[i].A < 1e-6f)
+            if (pixels[i].A < 1e-6f)
             {
-                _pixels[i] = _pixels[i].WithAlpha(0f);
+                pixels[i] = pixels[i].WithAlpha(0f);
             }
         }
     }
@@ -198,12 +220,12 @@ public sealed class SpritePainter
     private static bool Coloured(float alpha, float tag) => alpha > 0f || (alpha < 0f && alpha != tag);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BleedRow(int y, float tag)
+    private void BleedRow(Color[] pixels, int y, float tag)
     {
         for (var x = 0; x < Width; x++)
         {
             var i = y * Width + x;
-            if (Coloured(_pixels[i].A, tag))
+            if (Coloured(pixels[i].A, tag))
             {
                 continue;
             }
@@ -222,7 +244,7 @@ public sealed class SpritePainter
 
                     // A neighbour tagged in this pass was empty when it began, and was being
                     // written only then: its colour is never read.
-                    var n = _pixels[ny * Width + nx];
+                    var n = pixels[ny * Width + nx];
                     if (Coloured(n.A, tag))
                     {
                         r += n.R;
@@ -235,7 +257,7 @@ public sealed class SpritePainter
 
             if (w > 0f)
             {
-                _pixels[i] = new Color(r / w, g / w, b / w, tag);
+                pixels[i] = new Color(r / w, g / w, b / w, tag);
             }
         }
     }

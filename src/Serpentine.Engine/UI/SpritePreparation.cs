@@ -8,6 +8,14 @@ namespace Serpentine.Engine.UI;
 public static class SpritePreparation
 {
     /// <summary>
+    /// Sprites painted ahead at once. Each large shape is shared out over the pool row by row
+    /// anyway, so more at once would add canvases alive together more than speed.
+    /// </summary>
+    public const int MaxPaintingAtOnce = 3;
+
+    private static readonly ParallelOptions Bounded = new() { MaxDegreeOfParallelism = MaxPaintingAtOnce };
+
+    /// <summary>
     /// Starts painting on the thread pool those of the sprites not painted or on their way yet;
     /// answers the work, done when they all are. Costs nothing when there is nothing new to paint.
     /// </summary>
@@ -27,6 +35,6 @@ public static class SpritePreparation
             return Task.CompletedTask;
         }
 
-        return Task.Run(() => Parallel.ForEach(waiting, s => _ = s.Texture));
+        return Task.Run(() => Parallel.ForEach(waiting, Bounded, s => _ = s.Texture));
     }
 }

@@ -1,7 +1,9 @@
 using Serpentine.Desktop.Hosting;
 using Serpentine.Engine.Hosting;
+using Serpentine.Engine.MathUtil;
 using Serpentine.Engine.Prefs;
 using Serpentine.Engine.Scenes;
+using Serpentine.Engine.UI;
 using Serpentine.Game;
 using Serpentine.Game.Core;
 
@@ -27,12 +29,17 @@ public sealed class MemoryTrimTests
         Frames(host, trim, 3);
         Assert.Equal(0, trim.Trims);
 
+        // The launch's last painting left a canvas for the next one.
+        PaintCanvases.Return(new Color[64 * 64]);
         host.Runtime.Scenes.UnloadScene(SceneNames.Launch);
         // The frame that shows the start screen is drawn without the pause; the next one takes it.
         Frames(host, trim, 1);
         Assert.Equal(0, trim.Trims);
+        Assert.True(PaintCanvases.KeptBytes > 0);
         Frames(host, trim, 1);
         Assert.Equal(1, trim.Trims);
+        // The painting is over: its canvases go with the trim's collection.
+        Assert.Equal(0, PaintCanvases.KeptBytes);
         Frames(host, trim, 10);
         Assert.Equal(1, trim.Trims);
     }
