@@ -23,6 +23,7 @@ public static class WindowCheckProgram
         ["ui-retain-clip"] = Ui.UiRetainClipWindowChecks.WhatFollowsAPictureInsideAClipIsClippedAsDrawnDirectly,
         ["released-art"] = Ui.ReleasedArtWindowChecks.ReleasedArtDrawsTheSamePixelsLaterAndFromFreshCopies,
         ["trimmed-levels"] = Ui.TrimmedLevelsWindowChecks.ArtUploadedWithoutTheLevelsItsDrawsSkipPaintsTheSameBytesAndGetsThemBackWhenDrawnLarger,
+        ["alpha-only-art"] = Ui.AlphaOnlyArtWindowChecks.WhiteArtUploadedAsItsAlphaPaintsTheSamePixelsInAQuarterOfTheMemory,
         ["fogless"] = Rendering.FoglessWindowChecks.WithoutFogTheProgramsLeavingItOutPaintTheSamePixelsButForRounding,
         ["scene-reuse"] = Rendering.SceneReuseWindowChecks.AStillSceneCopiedFromTheFrameBeforePaintsWhatDrawingItPaintsAndEveryChangeIsDrawn,
     };

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Serpentine.Desktop.Text;
 using GameTexture = Serpentine.Engine.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
@@ -21,6 +22,7 @@ public sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<GameTexture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameTexture> _evict = new();
     private byte[] _staging = Array.Empty<byte>();
+    private byte[] _alpha = Array.Empty<byte>();
 
     public int Count => _textures.Count;
 
@@ -46,6 +48,28 @@ public sealed unsafe class TextureCache : IDisposable
     /// is uploaded without the levels no draw reads: the same texels where sampled, so the same pixels.
     /// </summary>
     public bool TrimLevels { get; set; } = true;
+
+    /// <summary>
+    /// When set (the default), art that is white wherever it is not clear (most interface shapes, tinted as
+    /// drawn) goes up as its alpha alone, read back as white with that alpha: a quarter of the memory,
+    /// the same texels sampled.
+    /// </summary>
+    public bool AlphaOnlyWhite { get; set; } = true;
+
+    /// <summary>How many of the copies went up as alpha alone (see <see cref="AlphaOnlyWhite"/>).</summary>
+    public int AlphaOnlyCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var entry in _textures.Values)
+            {
+                count += entry.AlphaOnly ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
 
     /// <summary>GPU memory the copies hold now, in bytes, every level counted.</summary>
     public long UploadedBytes { get; private set; }
@@ -82,7 +106,8 @@ public sealed unsafe class TextureCache : IDisposable
         var first = TrimLevels && !texture.PointFilter ? Math.Clamp(finest, 0, MipChain.DeepestExactStart(texture.Width, texture.Height)) : 0;
         var (uploaded, bytes) = Upload(texture, first);
         var released = texture.ReleasePixels();
-        _textures[texture] = new Entry(uploaded, texture.Version, texture.PointFilter, frame, released, first, bytes);
+        var alphaOnly = uploaded.Format == PixelFormat.UncompressedGrayscale;
+        _textures[texture] = new Entry(uploaded, texture.Version, texture.PointFilter, frame, released, first, bytes, alphaOnly);
         UploadedBytes += bytes;
         Uploads++;
         return uploaded;
@@ -178,24 +203,80 @@ public sealed unsafe class TextureCache : IDisposable
         }
 
         texture.CopyRgba(_staging);
-        if (texture.PointFilter)
+        var (offset, width, height) = (0, texture.Width, texture.Height);
+        if (!texture.PointFilter)
         {
-            fixed (byte* p = _staging)
+            MipChain.Build(_staging, texture.Width, texture.Height);
+            (offset, width, height) = MipChain.Level(texture.Width, texture.Height, first);
+        }
+
+        if (AlphaOnlyWhite && White(_staging.AsSpan(0, texture.Width * texture.Height * 4))
+            && LoadAlpha(_staging.AsSpan(offset, size - offset), width, height, levels - first, texture.PointFilter) is { Id: not 0 } alpha)
+        {
+            return (alpha, (size - offset) / 4);
+        }
+
+        fixed (byte* p = _staging)
+        {
+            return (Load(p + offset, width, height, levels - first, texture.PointFilter), size - offset);
+        }
+    }
+
+    // Every texel's colour white, whatever its alpha. Its smaller levels, means of white, are white too.
+    private static bool White(ReadOnlySpan<byte> rgba)
+    {
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        var rgb = BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u;
+        foreach (var w in words)
+        {
+            if ((w & rgb) != rgb)
             {
-                return (Load(p, texture.Width, texture.Height, 1, true), size);
+                return false;
             }
         }
 
-        MipChain.Build(_staging, texture.Width, texture.Height);
-        var (offset, width, height) = MipChain.Level(texture.Width, texture.Height, first);
-        fixed (byte* p = _staging)
+        return true;
+    }
+
+    // The chain's alpha alone, one byte a texel, sampled as white with that alpha; none (id 0) where the GL cannot read it so.
+    private RlTexture LoadAlpha(ReadOnlySpan<byte> rgba, int width, int height, int levels, bool pointFilter)
+    {
+        var texels = rgba.Length / 4;
+        if (_alpha.Length < texels)
         {
-            return (Load(p + offset, width, height, levels - first, false), size - offset);
+            _alpha = new byte[texels];
         }
+
+        for (var i = 0; i < texels; i++)
+        {
+            _alpha[i] = rgba[(i * 4) + 3];
+        }
+
+        uint id;
+        fixed (byte* p = _alpha)
+        {
+            id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedGrayscale, levels);
+        }
+
+        if (id == 0)
+        {
+            return default;
+        }
+
+        if (!CoverageTexture.ReadAsAlpha(id))
+        {
+            Rlgl.UnloadTexture(id);
+            return default;
+        }
+
+        var texture = new RlTexture { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
+        Raylib.SetTextureFilter(texture, pointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
     }
 
     /// <summary>The texture has a GPU copy of its current pixels and gave its own pixels back.</summary>
     public bool IsReleased(GameTexture texture) => _textures.TryGetValue(texture, out var entry) && entry.Released;
 
-    private record struct Entry(RlTexture Texture, int Version, bool PointFilter, long LastUsedFrame, bool Released, int First, long Bytes);
+    private record struct Entry(RlTexture Texture, int Version, bool PointFilter, long LastUsedFrame, bool Released, int First, long Bytes, bool AlphaOnly);
 }

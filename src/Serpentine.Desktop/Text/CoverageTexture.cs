@@ -52,14 +52,7 @@ internal static unsafe class CoverageTexture
         var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = format };
         if (id != 0 && set != null)
         {
-            // The library reads one channel as grey on an opaque texel; coverage wants white, the
-            // channel for alpha.
-            Rlgl.EnableTexture(id);
-            set(Texture2DTarget, SwizzleR, One);
-            set(Texture2DTarget, SwizzleG, One);
-            set(Texture2DTarget, SwizzleB, One);
-            set(Texture2DTarget, SwizzleA, Red);
-            Rlgl.DisableTexture();
+            ReadAsAlpha(id);
         }
 
         if (id != 0)
@@ -68,6 +61,27 @@ internal static unsafe class CoverageTexture
         }
 
         return texture;
+    }
+
+    /// <summary>
+    /// Makes a one-channel texture sample as white with its channel for alpha (the library reads one
+    /// channel as grey on an opaque texel). False, nothing changed, where the GL cannot rearrange channels.
+    /// </summary>
+    public static bool ReadAsAlpha(uint id)
+    {
+        var set = TexParameteri();
+        if (set == null)
+        {
+            return false;
+        }
+
+        Rlgl.EnableTexture(id);
+        set(Texture2DTarget, SwizzleR, One);
+        set(Texture2DTarget, SwizzleG, One);
+        set(Texture2DTarget, SwizzleB, One);
+        set(Texture2DTarget, SwizzleA, Red);
+        Rlgl.DisableTexture();
+        return true;
     }
 
     /// <summary>

@@ -43,6 +43,15 @@ public class UiOverlayWindowedTests
     }
 
     [WindowedRunFact]
+    public void White_art_uploaded_as_its_alpha_alone_paints_the_same_in_less_memory()
+    {
+        var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(300), WindowCheckProgram.Verb, "alpha-only-art");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
+        Assert.Contains("alpha-only-art: passed", run.StdOut);
+    }
+
+    [WindowedRunFact]
     public void Steady_runs_put_back_from_pictures_paint_what_drawing_them_paints()
     {
         var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(400), WindowCheckProgram.Verb, "ui-retain");
