@@ -483,9 +483,10 @@ public sealed class DesktopHost : IViewShake, IViewShaker
             // Bars beside the view: a dim, blurred echo of it rather than black.
             _backdrop.Draw(_view, _windowWidth, _windowHeight);
         }
-        else if (!covered)
+        else if (!covered && !_view.IntoWindow)
         {
-            // Whatever a shake uncovers; a view filling the window overwrites every pixel anyway.
+            // Whatever a shake uncovers; a view filling the window overwrites every pixel anyway,
+            // and one drawn into it is moved by its shake where it lies, uncovering black.
             Raylib.ClearBackground(Color.Black);
         }
 
@@ -538,9 +539,16 @@ public sealed class DesktopHost : IViewShake, IViewShaker
         var pixelsPerUnit = scale > 0f ? scale : 1f;
         _layout = Letterbox.Fit(w, h, pixelsPerUnit);
         _layout = _layout with { PixelWidth = _scale.Scale(_layout.PixelWidth), PixelHeight = _scale.Scale(_layout.PixelHeight) };
-        _view.EnsureSize(_layout.PixelWidth, _layout.PixelHeight);
+        // Drawn straight into the window when it covers it pixel for pixel; otherwise into an image
+        // of its own: beside bars, at a lower scale, or in a run that writes a picture of its last
+        // frame at the end (the window's back buffer is gone after that frame's swap).
+        var intoWindow = Letterbox.FillsWindow(_layout, w, h, pixelsPerUnit) && _options.ScreenshotPath == null;
+        _view.EnsureSize(_layout.PixelWidth, _layout.PixelHeight, intoWindow);
         Runtime.Input.ViewSize = new Vector2(_layout.PixelWidth, _layout.PixelHeight);
     }
+
+    /// <summary>The view is drawn straight into the window's framebuffer now.</summary>
+    internal bool ViewIntoWindow => _view.IntoWindow;
 
     // Plain play adapts the view's size to the machine; runs that measure or keep a picture draw at the size asked for.
     private static bool AdaptsScale(DesktopOptions o) =>

@@ -55,4 +55,15 @@ public static class Letterbox
         var pixelHeight = Math.Max(1, (int)Math.Round(height * pixelsPerUnit));
         return new ViewRect(x, y, width, height, pixelWidth, pixelHeight);
     }
+
+    /// <summary>
+    /// The view covers the whole window and its image has exactly the window framebuffer's pixels:
+    /// no bars, no scaling, so the window's own framebuffer can be the view's image. Only on an
+    /// unscaled desktop (<paramref name="pixelsPerUnit"/> 1): on a scaled one the framebuffer's
+    /// size is known only to a rounding of the window's units, and a pixel too few would leave
+    /// an edge of the window never drawn.
+    /// </summary>
+    public static bool FillsWindow(in ViewRect view, int windowWidth, int windowHeight, float pixelsPerUnit = 1f) =>
+        pixelsPerUnit == 1f && view.X == 0f && view.Y == 0f && view.Width == windowWidth && view.Height == windowHeight
+        && view.PixelWidth == windowWidth && view.PixelHeight == windowHeight;
 }

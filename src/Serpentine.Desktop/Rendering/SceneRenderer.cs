@@ -154,7 +154,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         // picture of that frame was kept, it is copied back rather than shaded again.
         Rlgl.DrawRenderBatchActive();
         var target = Rlgl.GetActiveFramebuffer();
-        var unchanged = RecordFrame(target, clear, viewProjection, opaqueCommands, list, viewSize) && ReuseUnchanged && target != 0;
+        // The target may be the window's own framebuffer (0) when the view fills it: the copy covers all of it.
+        var unchanged = RecordFrame(target, clear, viewProjection, opaqueCommands, list, viewSize) && ReuseUnchanged;
         var width = (int)viewSize.X;
         var height = (int)viewSize.Y;
         if (unchanged && _pictureHolds && _picture.Restore(target, width, height))

@@ -5,11 +5,15 @@ namespace Serpentine.Desktop.Rendering;
 
 /// <summary>
 /// The image the game view is drawn into, the size of the view in pixels. The window shows
-/// it letterboxed; screenshots are taken from it, so they never include the bars.
+/// it letterboxed; screenshots are taken from it, so they never include the bars. When the
+/// view fills the window pixel for pixel, the window's own framebuffer (which has a depth
+/// buffer of its own) is that image: no render texture is kept and nothing is copied.
 /// </summary>
 public sealed unsafe class ViewTarget : IDisposable
 {
+    // Id 0 while the view is drawn into the window: beginning texture mode on it binds the window's framebuffer.
     private RenderTexture2D _target;
+    private readonly WindowShift _shift = new();
 
     public int Width => _target.Texture.Width;
 
@@ -17,35 +21,60 @@ public sealed unsafe class ViewTarget : IDisposable
 
     public Vector2 Size => new(Width, Height);
 
+    /// <summary>What the view is drawn into: a render texture, or (id 0) the window's framebuffer.</summary>
     public RenderTexture2D Target => _target;
 
-    /// <summary>Makes the image <paramref name="width"/> × <paramref name="height"/>, keeping it when it already is.</summary>
-    public void EnsureSize(int width, int height)
+    /// <summary>The view is drawn straight into the window's framebuffer, not into a render texture.</summary>
+    public bool IntoWindow { get; private set; }
+
+    /// <summary>Bytes of GPU memory the view's own image takes (colour and depth): none when drawn into the window.</summary>
+    public long Bytes => (IntoWindow || _target.Id == 0 ? 0 : (long)Width * Height * 8) + _shift.Bytes;
+
+    /// <summary>
+    /// Makes the image <paramref name="width"/> × <paramref name="height"/>, keeping it when it
+    /// already is. With <paramref name="intoWindow"/> the window's framebuffer, which must then
+    /// be that size, is the image.
+    /// </summary>
+    public void EnsureSize(int width, int height, bool intoWindow = false)
     {
         width = Math.Max(width, 1);
         height = Math.Max(height, 1);
+        if (intoWindow)
+        {
+            Unload();
+            _target = new RenderTexture2D { Texture = new Texture2D { Width = width, Height = height } };
+            IntoWindow = true;
+            return;
+        }
+
         if (_target.Id != 0 && Width == width && Height == height)
         {
             return;
         }
 
-        if (_target.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(_target);
-        }
-
+        Unload();
+        _shift.Release();
         _target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        IntoWindow = false;
     }
 
     /// <summary>
     /// Puts the view into the window's framebuffer at <paramref name="dest"/> (window units,
     /// top-left origin) on a window <paramref name="windowHeight"/> high. Pixel for pixel it is
     /// a framebuffer copy, which software GL does as a plain memory copy; scaled it is drawn
-    /// as a filtered quad. Either way unblended: the view is opaque.
+    /// as a filtered quad. Either way unblended: the view is opaque. A view drawn into the
+    /// window is there already; a shake moves it where it lies, blacking out what it uncovers.
     /// </summary>
     public void Present(Rectangle dest, int windowHeight)
     {
+        if (IntoWindow)
+        {
+            // The window is the view's size here: its top is the view's top.
+            _shift.Shift(Width, Height, (int)MathF.Round(dest.X), -(int)MathF.Round(dest.Y));
+            return;
+        }
+
         Rlgl.DrawRenderBatchActive();
         var exact = MathF.Abs(dest.Width - Width) < 0.01f && MathF.Abs(dest.Height - Height) < 0.01f;
         if (exact)
@@ -68,6 +97,32 @@ public sealed unsafe class ViewTarget : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>
+    /// The view's pixels, RGBA, top row first; unload it after. Drawn into the window, they are
+    /// read from the frame not yet shown (the back buffer), so read them before the swap.
+    /// </summary>
+    public Image Read()
+    {
+        if (!IntoWindow)
+        {
+            var image = Raylib.LoadImageFromTexture(_target.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            return image;
+        }
+
+        // raylib's read of the window turns the rows the right way up itself (and makes it opaque).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(NativeBlit.Framebuffer, 0);
+        return new Image
+        {
+            Data = Rlgl.ReadScreenPixels(Width, Height),
+            Width = Width,
+            Height = Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
     /// <summary>Writes the view as an opaque RGB PNG; false with a reason when it could not.</summary>
     public bool Save(string path, out string error)
     {
@@ -86,10 +141,9 @@ public sealed unsafe class ViewTarget : IDisposable
             return false;
         }
 
-        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        var image = Read();
         try
         {
-            Raylib.ImageFlipVertical(ref image);
             // Blending leaves alpha below 1 where blended things were drawn; the picture itself is opaque.
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             if (!Raylib.ExportImage(image, path))
@@ -107,6 +161,14 @@ public sealed unsafe class ViewTarget : IDisposable
     }
 
     public void Dispose()
+    {
+        Unload();
+        _shift.Dispose();
+        _target = default;
+        IntoWindow = false;
+    }
+
+    private void Unload()
     {
         if (_target.Id != 0)
         {
