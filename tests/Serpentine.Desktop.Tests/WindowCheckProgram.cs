@@ -26,6 +26,7 @@ public static class WindowCheckProgram
         ["alpha-only-art"] = Ui.AlphaOnlyArtWindowChecks.WhiteArtUploadedAsItsAlphaPaintsTheSamePixelsInAQuarterOfTheMemory,
         ["fogless"] = Rendering.FoglessWindowChecks.WithoutFogTheProgramsLeavingItOutPaintTheSamePixelsButForRounding,
         ["scene-reuse"] = Rendering.SceneReuseWindowChecks.AStillSceneCopiedFromTheFrameBeforePaintsWhatDrawingItPaintsAndEveryChangeIsDrawn,
+        ["direct-view"] = Rendering.DirectViewWindowChecks.AViewDrawnIntoTheWindowPaintsWhatItsOwnImagePaintsButForRounding,
     };
 
     public static int Main(string[] args)

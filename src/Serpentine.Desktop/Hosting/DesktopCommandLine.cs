@@ -129,6 +129,11 @@ public static class DesktopCommandLine
             Description = "Print the seconds from the process start to the window, the first splash frame and the start screen ready to touch, then quit",
         };
 
+        var intoWindow = new Option<bool>("--draw-into-window")
+        {
+            Description = "Draw a view that fills the window pixel for pixel straight into the window's framebuffer, keeping no image of its own (less memory; software GL rounds a few pixels differently)",
+        };
+
         var checkRoad = new Option<string[]>("--check-road")
         {
             Description = "Check road files without a window (the reader, the autopilot as a common and a bonus level, how early the hazards show, how hard it is): one verdict line each, exit 0 only when all pass",
@@ -153,7 +158,7 @@ public static class DesktopCommandLine
         var root = new RootCommand("Serpentine: hold to drive, let go to brake.")
         {
             dataDir, seed, window, frames, screenshot, headless, benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame,
-            autoplay, levels, dev, version, exportIcon, startupReport, renderScale, checkRoad, road, lang,
+            autoplay, levels, dev, version, exportIcon, startupReport, renderScale, intoWindow, checkRoad, road, lang,
         };
 
         // Our own --version, printed the game's way.
@@ -166,7 +171,7 @@ public static class DesktopCommandLine
         }
 
         var player = new Option[] { window, dataDir, road, checkRoad, autoplay, levels, headless, frames, seed, screenshot, version, dev };
-        var developer = new Option[] { benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame, exportIcon, startupReport, renderScale };
+        var developer = new Option[] { benchRender, benchScene, demo, uiSample, adTest, devScript, holdFromFrame, exportIcon, startupReport, renderScale, intoWindow };
         var usage = Usage(player, developer, withDeveloper: true);
         var result = root.Parse(args);
         if (result.Action is HelpAction)
@@ -214,6 +219,7 @@ public static class DesktopCommandLine
             ExportIcon = result.GetValue(exportIcon),
             StartupReport = result.GetValue(startupReport),
             RenderScale = result.GetValue(renderScale),
+            DrawIntoWindow = result.GetValue(intoWindow),
             CheckRoads = result.GetResult(checkRoad) != null ? result.GetValue(checkRoad) : null,
             Road = result.GetValue(road),
             Language = result.GetValue(lang),

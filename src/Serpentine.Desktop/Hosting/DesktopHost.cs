@@ -539,10 +539,11 @@ public sealed class DesktopHost : IViewShake, IViewShaker
         var pixelsPerUnit = scale > 0f ? scale : 1f;
         _layout = Letterbox.Fit(w, h, pixelsPerUnit);
         _layout = _layout with { PixelWidth = _scale.Scale(_layout.PixelWidth), PixelHeight = _scale.Scale(_layout.PixelHeight) };
-        // Drawn straight into the window when it covers it pixel for pixel; otherwise into an image
-        // of its own: beside bars, at a lower scale, or in a run that writes a picture of its last
-        // frame at the end (the window's back buffer is gone after that frame's swap).
-        var intoWindow = Letterbox.FillsWindow(_layout, w, h, pixelsPerUnit) && _options.ScreenshotPath == null;
+        // Drawn straight into the window (when asked) when it covers it pixel for pixel; otherwise
+        // into an image of its own: beside bars, at a lower scale, or in a run that writes a picture
+        // of its last frame at the end (the window's back buffer is gone after that frame's swap).
+        // Not by default: software GL rounds some pixels of the window's format differently.
+        var intoWindow = _options.DrawIntoWindow && Letterbox.FillsWindow(_layout, w, h, pixelsPerUnit) && _options.ScreenshotPath == null;
         _view.EnsureSize(_layout.PixelWidth, _layout.PixelHeight, intoWindow);
         Runtime.Input.ViewSize = new Vector2(_layout.PixelWidth, _layout.PixelHeight);
     }

@@ -67,6 +67,9 @@ public sealed record DesktopOptions
     /// <summary>Print how long the launch took to its first splash frame and to the start screen, then quit.</summary>
     public bool StartupReport { get; init; }
 
+    /// <summary>A view filling the window pixel for pixel is drawn straight into the window's framebuffer, with no image of its own.</summary>
+    public bool DrawIntoWindow { get; init; }
+
     /// <summary>Road files to check without a window; null when not asked.</summary>
     public string[]? CheckRoads { get; init; }
 

@@ -48,6 +48,23 @@ public sealed class LetterboxTests
     }
 
     [Theory]
+    // window W x H, pixels per unit, render scale → the view's image can be the window's framebuffer
+    [InlineData(540, 1124, 1f, 1f, true)] // the default window: the view is the window
+    [InlineData(1080, 2248, 1f, 1f, true)]
+    [InlineData(541, 1124, 1f, 1f, false)] // a spare column of bar
+    [InlineData(540, 1500, 1f, 1f, false)] // bars above and below
+    [InlineData(800, 600, 1f, 1f, false)] // bars left and right
+    [InlineData(540, 1124, 1f, 0.5f, false)] // drawn smaller and scaled up
+    [InlineData(540, 1124, 2f, 1f, false)] // a scaled desktop: the framebuffer's size is only a rounding away
+    public void Only_a_view_covering_the_window_pixel_for_pixel_fills_it(int w, int h, float pixelsPerUnit, float renderScale, bool fills)
+    {
+        var r = Letterbox.Fit(w, h, pixelsPerUnit);
+        r = r with { PixelWidth = (int)(r.PixelWidth * renderScale), PixelHeight = (int)(r.PixelHeight * renderScale) };
+
+        Assert.Equal(fills, Letterbox.FillsWindow(r, w, h, pixelsPerUnit));
+    }
+
+    [Theory]
     // window position → view pixel, for an 800x600 window (view at 256,0 sized 288x600)
     [InlineData(256, 0, 0, 0)]
     [InlineData(544, 600, 288, 600)]

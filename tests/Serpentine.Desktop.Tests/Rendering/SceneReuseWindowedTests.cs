@@ -23,4 +23,13 @@ public class SceneReuseWindowedTests
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
         Assert.Contains("fogless: passed", run.StdOut);
     }
+
+    [WindowedRunFact]
+    public void A_view_drawn_straight_into_the_window_paints_what_its_own_image_paints_but_for_rounding()
+    {
+        var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(300), WindowCheckProgram.Verb, "direct-view");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
+        Assert.Contains("direct-view: passed", run.StdOut);
+    }
 }
