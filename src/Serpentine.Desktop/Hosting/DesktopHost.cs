@@ -286,7 +286,7 @@ public sealed class DesktopHost : IViewShake, IViewShaker
         _renderer = new SceneRenderer(_runtime.Log);
         _overlay = new OverlayContext(_renderer, _runtime.Log, _runtime);
         Relayout(force: true);
-        _runtime.Log.Info($"{_bootstrap.Name}: window {_windowWidth}x{_windowHeight}, view {_view.Width}x{_view.Height}, seed {_options.Seed}, progress in {prefsPath}");
+        _runtime.Log.Info($"{_bootstrap.Name}: window {_windowWidth}x{_windowHeight}, view {_view.Width}x{_view.Height}{(_view.IntoWindow ? " drawn into the window" : "")}, seed {_options.Seed}, progress in {prefsPath}");
         if (_options.BenchGameScene != null)
         {
             // No advert card comes between the bench and its scene: the network never fills.

@@ -5,8 +5,8 @@ using Serpentine.Desktop.Rendering;
 using Serpentine.Desktop.Tests.Ui;
 using Serpentine.Desktop.Ui;
 using Serpentine.Engine.Core;
-using Serpentine.Engine.Rendering;
 using Serpentine.Engine.Hosting;
+using Serpentine.Engine.Rendering;
 
 namespace Serpentine.Desktop.Tests.Rendering;
 
