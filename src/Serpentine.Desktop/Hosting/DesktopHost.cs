@@ -548,9 +548,6 @@ public sealed class DesktopHost : IViewShake, IViewShaker
         Runtime.Input.ViewSize = new Vector2(_layout.PixelWidth, _layout.PixelHeight);
     }
 
-    /// <summary>The view is drawn straight into the window's framebuffer now.</summary>
-    internal bool ViewIntoWindow => _view.IntoWindow;
-
     // Plain play adapts the view's size to the machine; runs that measure or keep a picture draw at the size asked for.
     private static bool AdaptsScale(DesktopOptions o) =>
         o.BenchRenderFrames == null && o.ScreenshotPath == null && o.Frames == null && !o.StartupReport;
