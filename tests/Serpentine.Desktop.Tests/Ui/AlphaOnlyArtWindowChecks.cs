@@ -1,9 +1,5 @@
-using System.Numerics;
 using Raylib_cs;
 using Serpentine.Desktop.Hosting;
-using Serpentine.Desktop.Rendering;
-using Serpentine.Desktop.Ui;
-using Serpentine.Engine.Hosting;
 
 namespace Serpentine.Desktop.Tests.Ui;
 
@@ -43,9 +39,9 @@ internal static class AlphaOnlyArtWindowChecks
     private static void Check(string name, RenderTexture2D small, RenderTexture2D large)
     {
         var host = WindowCheckKit.FreshGameAt(name, Width, Height);
-        var four = new Drawer(host);
+        var four = new WholeFrameDrawer(host);
         four.Renderer.Textures.AlphaOnlyWhite = false;
-        var one = new Drawer(host);
+        var one = new WholeFrameDrawer(host);
         try
         {
             AssertClose(name, "in the window's size", four.Draw(small, Width, Height), one.Draw(small, Width, Height));
@@ -80,45 +76,5 @@ internal static class AlphaOnlyArtWindowChecks
         Console.Out.WriteLine($"{name} {when}: {differing} bytes differ, by at most {worst}");
         Assert.True(inked > expected.Length / 8, $"{name}: only {inked} bytes inked {when}");
         Assert.True(worst <= 2, $"{name}: {differing} bytes differ {when}, by as much as {worst}");
-    }
-
-    private sealed class Drawer : IDisposable
-    {
-        private readonly OverlayContext _ctx;
-        // Pictures of steady runs change rounding; their own check compares them.
-        private readonly UiOverlay _overlay = new() { RetainSteadyRuns = false };
-
-        public Drawer(HeadlessHost host)
-        {
-            Renderer = new SceneRenderer(host.Runtime.Log);
-            _ctx = new OverlayContext(Renderer, host.Runtime.Log, host.Runtime);
-        }
-
-        public SceneRenderer Renderer { get; }
-
-        public byte[] Draw(RenderTexture2D target, int width, int height)
-        {
-            var size = new Vector2(width, height);
-            for (var frame = 0; frame < 3; frame++)
-            {
-                Raylib.BeginDrawing();
-                Raylib.BeginTextureMode(target);
-                Renderer.Render(_ctx.Runtime, size);
-                _ctx.BeginFrame(size);
-                _overlay.Draw(_ctx);
-                Rlgl.DrawRenderBatchActive();
-                Raylib.EndTextureMode();
-                Raylib.EndDrawing();
-            }
-
-            return WindowCheckKit.ReadPixels(target, width, height);
-        }
-
-        public void Dispose()
-        {
-            _overlay.Dispose();
-            _ctx.Dispose();
-            Renderer.Dispose();
-        }
     }
 }

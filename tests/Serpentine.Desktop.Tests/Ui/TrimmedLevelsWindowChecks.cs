@@ -1,9 +1,5 @@
-using System.Numerics;
 using Raylib_cs;
 using Serpentine.Desktop.Hosting;
-using Serpentine.Desktop.Rendering;
-using Serpentine.Desktop.Ui;
-using Serpentine.Engine.Hosting;
 
 namespace Serpentine.Desktop.Tests.Ui;
 
@@ -44,9 +40,9 @@ internal static class TrimmedLevelsWindowChecks
     {
         var host = WindowCheckKit.FreshGameAt(name, Width, Height);
 
-        var whole = new Drawer(host);
+        var whole = new WholeFrameDrawer(host);
         whole.Renderer.Textures.TrimLevels = false;
-        var trimmed = new Drawer(host);
+        var trimmed = new WholeFrameDrawer(host);
         try
         {
             AssertSame(name, "in the window's size", whole.Draw(small, Width, Height), trimmed.Draw(small, Width, Height));
@@ -82,45 +78,5 @@ internal static class TrimmedLevelsWindowChecks
 
         Assert.True(inked > expected.Length / 8, $"{name}: only {inked} bytes inked {when}");
         Assert.True(differing == 0, $"{name}: {differing} bytes differ {when}, the first at pixel {first}");
-    }
-
-    private sealed class Drawer : IDisposable
-    {
-        private readonly OverlayContext _ctx;
-        // Pictures of steady runs change rounding; their own check compares them.
-        private readonly UiOverlay _overlay = new() { RetainSteadyRuns = false };
-
-        public Drawer(HeadlessHost host)
-        {
-            Renderer = new SceneRenderer(host.Runtime.Log);
-            _ctx = new OverlayContext(Renderer, host.Runtime.Log, host.Runtime);
-        }
-
-        public SceneRenderer Renderer { get; }
-
-        public byte[] Draw(RenderTexture2D target, int width, int height)
-        {
-            var size = new Vector2(width, height);
-            for (var frame = 0; frame < 3; frame++)
-            {
-                Raylib.BeginDrawing();
-                Raylib.BeginTextureMode(target);
-                Renderer.Render(_ctx.Runtime, size);
-                _ctx.BeginFrame(size);
-                _overlay.Draw(_ctx);
-                Rlgl.DrawRenderBatchActive();
-                Raylib.EndTextureMode();
-                Raylib.EndDrawing();
-            }
-
-            return WindowCheckKit.ReadPixels(target, width, height);
-        }
-
-        public void Dispose()
-        {
-            _overlay.Dispose();
-            _ctx.Dispose();
-            Renderer.Dispose();
-        }
     }
 }
