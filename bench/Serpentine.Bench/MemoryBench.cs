@@ -6,13 +6,23 @@ namespace Serpentine.Bench;
 
 /// <summary>
 /// The game's peak resident memory through the launch, the daily calendar, the customize screen
-/// and a level driven to its end, all in one game (--bench-scene tour), at the phone-sized window
-/// and at the default window, several runs each, beside the bare window's peak measured in the same
-/// run. Needs a display: run it under xvfb-run.
+/// and a level driven to its end, all in one game (--bench-scene tour), at the phone-sized window,
+/// at the default window and at the phone-sized one with the view drawn straight into the window,
+/// several runs each, beside the bare window's peak measured in the same run. Needs a display: run
+/// it under xvfb-run.
 /// </summary>
 public static partial class MemoryBench
 {
     public const string Command = "memory";
+
+    // The phone-sized window, the default one, and the phone-sized one with the view drawn straight into
+    // the window (a developer option: it keeps no image of the view).
+    private static readonly (string Name, string Options)[] Windows =
+    [
+        ("540x1124", "--window 540x1124"),
+        ("the default window", ""),
+        ("540x1124 drawn into the window", "--window 540x1124 --draw-into-window"),
+    ];
 
     public static int Run(int runs)
     {
@@ -20,7 +30,7 @@ public static partial class MemoryBench
         var game = Path.Combine(folder, OperatingSystem.IsWindows() ? "Serpentine.exe" : "Serpentine");
         var bench = Path.Combine(folder, OperatingSystem.IsWindows() ? "Serpentine.Bench.exe" : "Serpentine.Bench");
         var summary = new List<string>();
-        foreach (var window in new[] { "--window 540x1124", "" })
+        foreach (var (name, window) in Windows)
         {
             var peaks = new List<double>();
             for (var i = 0; i < runs; i++)
@@ -37,7 +47,6 @@ public static partial class MemoryBench
             }
 
             peaks.Sort();
-            var name = window.Length == 0 ? "the default window" : window[9..];
             summary.Add(string.Format(CultureInfo.InvariantCulture, "at {0} {1:0.0} MB ({2:0.0}–{3:0.0})", name, peaks[peaks.Count / 2], peaks[0], peaks[^1]));
         }
 
