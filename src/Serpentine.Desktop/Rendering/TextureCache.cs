@@ -22,26 +22,13 @@ public sealed unsafe class TextureCache : IDisposable
     private readonly Dictionary<GameTexture, Entry> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<GameTexture> _evict = new();
     private byte[] _staging = Array.Empty<byte>();
-    private byte[] _alpha = Array.Empty<byte>();
 
     public int Count => _textures.Count;
 
     public int Uploads { get; private set; }
 
     /// <summary>How many of the GPU copies are of textures that gave their own pixels back.</summary>
-    public int ReleasedCount
-    {
-        get
-        {
-            var released = 0;
-            foreach (var entry in _textures.Values)
-            {
-                released += entry.Released ? 1 : 0;
-            }
-
-            return released;
-        }
-    }
+    public int ReleasedCount => CountOf(static entry => entry.Released);
 
     /// <summary>
     /// When set (the default), a copy drawn only small (see <see cref="Get(GameTexture, long, int)"/>)
@@ -57,19 +44,7 @@ public sealed unsafe class TextureCache : IDisposable
     public bool AlphaOnlyWhite { get; set; } = true;
 
     /// <summary>How many of the copies went up as alpha alone (see <see cref="AlphaOnlyWhite"/>).</summary>
-    public int AlphaOnlyCount
-    {
-        get
-        {
-            var count = 0;
-            foreach (var entry in _textures.Values)
-            {
-                count += entry.AlphaOnly ? 1 : 0;
-            }
-
-            return count;
-        }
-    }
+    public int AlphaOnlyCount => CountOf(static entry => entry.Texture.Format == PixelFormat.UncompressedGrayscale);
 
     /// <summary>GPU memory the copies hold now, in bytes, every level counted.</summary>
     public long UploadedBytes { get; private set; }
@@ -106,8 +81,7 @@ public sealed unsafe class TextureCache : IDisposable
         var first = TrimLevels && !texture.PointFilter ? Math.Clamp(finest, 0, MipChain.DeepestExactStart(texture.Width, texture.Height)) : 0;
         var (uploaded, bytes) = Upload(texture, first);
         var released = texture.ReleasePixels();
-        var alphaOnly = uploaded.Format == PixelFormat.UncompressedGrayscale;
-        _textures[texture] = new Entry(uploaded, texture.Version, texture.PointFilter, frame, released, first, bytes, alphaOnly);
+        _textures[texture] = new Entry(uploaded, texture.Version, texture.PointFilter, frame, released, first, bytes);
         UploadedBytes += bytes;
         Uploads++;
         return uploaded;
@@ -184,10 +158,10 @@ public sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    private static RlTexture Load(byte* pixels, int width, int height, int levels, bool pointFilter)
+    private static RlTexture Load(byte* pixels, int width, int height, int levels, bool pointFilter, PixelFormat format = PixelFormat.UncompressedR8G8B8A8)
     {
-        var id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, levels);
-        var texture = new RlTexture { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var id = Rlgl.LoadTexture(pixels, width, height, format, levels);
+        var texture = new RlTexture { Id = id, Width = width, Height = height, Mipmaps = levels, Format = format };
         Raylib.SetTextureFilter(texture, pointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
@@ -210,15 +184,12 @@ public sealed unsafe class TextureCache : IDisposable
             (offset, width, height) = MipChain.Level(texture.Width, texture.Height, first);
         }
 
-        if (AlphaOnlyWhite && White(_staging.AsSpan(0, texture.Width * texture.Height * 4))
-            && LoadAlpha(_staging.AsSpan(offset, size - offset), width, height, levels - first, texture.PointFilter) is { Id: not 0 } alpha)
-        {
-            return (alpha, (size - offset) / 4);
-        }
-
+        var alphaOnly = AlphaOnlyWhite && CoverageTexture.CanReadAsAlpha && White(_staging.AsSpan(0, texture.Width * texture.Height * 4));
         fixed (byte* p = _staging)
         {
-            return (Load(p + offset, width, height, levels - first, texture.PointFilter), size - offset);
+            return alphaOnly
+                ? (LoadAlpha(p + offset, size - offset, width, height, levels - first, texture.PointFilter), (size - offset) / 4)
+                : (Load(p + offset, width, height, levels - first, texture.PointFilter), size - offset);
         }
     }
 
@@ -238,45 +209,39 @@ public sealed unsafe class TextureCache : IDisposable
         return true;
     }
 
-    // The chain's alpha alone, one byte a texel, sampled as white with that alpha; none (id 0) where the GL cannot read it so.
-    private RlTexture LoadAlpha(ReadOnlySpan<byte> rgba, int width, int height, int levels, bool pointFilter)
+    // The chain's alpha alone, one byte a texel, sampled as white with that alpha. The alpha is
+    // gathered at the chain's start, over the colours it is read from (each byte lands at or before
+    // the one it comes from).
+    private static RlTexture LoadAlpha(byte* rgba, int bytes, int width, int height, int levels, bool pointFilter)
     {
-        var texels = rgba.Length / 4;
-        if (_alpha.Length < texels)
-        {
-            _alpha = new byte[texels];
-        }
-
+        var texels = bytes / 4;
         for (var i = 0; i < texels; i++)
         {
-            _alpha[i] = rgba[(i * 4) + 3];
+            rgba[i] = rgba[(i * 4) + 3];
         }
 
-        uint id;
-        fixed (byte* p = _alpha)
+        var texture = Load(rgba, width, height, levels, pointFilter, PixelFormat.UncompressedGrayscale);
+        if (texture.Id != 0)
         {
-            id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedGrayscale, levels);
+            CoverageTexture.ReadAsAlpha(texture.Id);
         }
 
-        if (id == 0)
-        {
-            return default;
-        }
-
-        if (!CoverageTexture.ReadAsAlpha(id))
-        {
-            Rlgl.UnloadTexture(id);
-            return default;
-        }
-
-        var texture = new RlTexture { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayscale };
-        Raylib.SetTextureFilter(texture, pointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
+    }
+
+    private int CountOf(Func<Entry, bool> holds)
+    {
+        var count = 0;
+        foreach (var entry in _textures.Values)
+        {
+            count += holds(entry) ? 1 : 0;
+        }
+
+        return count;
     }
 
     /// <summary>The texture has a GPU copy of its current pixels and gave its own pixels back.</summary>
     public bool IsReleased(GameTexture texture) => _textures.TryGetValue(texture, out var entry) && entry.Released;
 
-    private record struct Entry(RlTexture Texture, int Version, bool PointFilter, long LastUsedFrame, bool Released, int First, long Bytes, bool AlphaOnly);
+    private record struct Entry(RlTexture Texture, int Version, bool PointFilter, long LastUsedFrame, bool Released, int First, long Bytes);
 }

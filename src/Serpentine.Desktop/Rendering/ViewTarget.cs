@@ -28,7 +28,7 @@ public sealed unsafe class ViewTarget : IDisposable
     public bool IntoWindow { get; private set; }
 
     /// <summary>Bytes of GPU memory the view's own image takes (colour and depth): none when drawn into the window.</summary>
-    public long Bytes => (IntoWindow || _target.Id == 0 ? 0 : (long)Width * Height * 8) + _shift.Bytes;
+    public long Bytes => (_target.Id == 0 ? 0 : (long)Width * Height * 8) + _shift.Bytes;
 
     /// <summary>
     /// Makes the image <paramref name="width"/> × <paramref name="height"/>, keeping it when it

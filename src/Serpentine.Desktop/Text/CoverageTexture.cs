@@ -63,6 +63,9 @@ internal static unsafe class CoverageTexture
         return texture;
     }
 
+    /// <summary>The GL can make a one-channel texture sample as white with that channel for alpha (see <see cref="ReadAsAlpha"/>).</summary>
+    public static bool CanReadAsAlpha => TexParameteri() != null;
+
     /// <summary>
     /// Makes a one-channel texture sample as white with its channel for alpha (the library reads one
     /// channel as grey on an opaque texel). False, nothing changed, where the GL cannot rearrange channels.

@@ -12,9 +12,6 @@ public class TextRendererWindowedTests
     [InlineData("glyph-atlas")]
     public void TheCheckHoldsInAWindowOfItsOwn(string check)
     {
-        var run = DesktopProcess.RunTestAssembly(TimeSpan.FromSeconds(120), WindowCheckProgram.Verb, check);
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
-        Assert.Contains($"{check}: passed", run.StdOut);
+        DesktopProcess.AssertWindowCheckPasses(check, 120);
     }
 }

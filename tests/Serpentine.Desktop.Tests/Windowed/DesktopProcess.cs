@@ -50,6 +50,15 @@ public static class DesktopProcess
     public static Result RunTestAssembly(TimeSpan timeout, params string[] args) =>
         Start(typeof(DesktopProcess).Assembly.Location, true, null, timeout, args);
 
+    /// <summary>Runs the window check <paramref name="check"/> (see <see cref="WindowCheckProgram"/>) and asserts it passed.</summary>
+    public static void AssertWindowCheckPasses(string check, int seconds)
+    {
+        var run = RunTestAssembly(TimeSpan.FromSeconds(seconds), WindowCheckProgram.Verb, check);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.StdErr}\n{run.StdOut}");
+        Assert.Contains($"{check}: passed", run.StdOut);
+    }
+
     private static Result Start(string program, bool windowed, string? display, TimeSpan timeout, string[] args)
     {
         var info = new ProcessStartInfo
