@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Serpentine.Desktop.Hosting;
 using Serpentine.Desktop.Rendering;
@@ -88,17 +87,9 @@ internal static class FoglessWindowChecks
 
     private static byte[] Draw(SceneRenderer renderer, OverlayContext ctx, UiOverlay overlay, RenderTexture2D target)
     {
-        var size = new Vector2(Width, Height);
         for (var frame = 0; frame < 2; frame++)
         {
-            Raylib.BeginDrawing();
-            Raylib.BeginTextureMode(target);
-            renderer.Render(ctx.Runtime, size);
-            ctx.BeginFrame(size);
-            overlay.Draw(ctx);
-            Rlgl.DrawRenderBatchActive();
-            Raylib.EndTextureMode();
-            Raylib.EndDrawing();
+            WindowCheckKit.DrawFrame(renderer, ctx, overlay, target);
         }
 
         return WindowCheckKit.ReadPixels(target, Width, Height);

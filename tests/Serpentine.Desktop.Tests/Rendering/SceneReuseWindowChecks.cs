@@ -213,17 +213,9 @@ internal static class SceneReuseWindowChecks
 
         public void Frames(int frames)
         {
-            var size = new Vector2(Width, Height);
             for (var frame = 0; frame < frames; frame++)
             {
-                Raylib.BeginDrawing();
-                Raylib.BeginTextureMode(_target);
-                Renderer.Render(_ctx.Runtime, size);
-                _ctx.BeginFrame(size);
-                _overlay.Draw(_ctx);
-                Rlgl.DrawRenderBatchActive();
-                Raylib.EndTextureMode();
-                Raylib.EndDrawing();
+                WindowCheckKit.DrawFrame(Renderer, _ctx, _overlay, _target);
             }
         }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Serpentine.Desktop.Hosting;
 using Serpentine.Desktop.Rendering;
@@ -74,7 +73,7 @@ internal static class UiCoverWindowChecks
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var frame = 0; frame < 20; frame++)
             {
-                DrawFrame(renderer, ctx, overlay, target);
+                WindowCheckKit.DrawFrame(renderer, ctx, overlay, target);
             }
 
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -90,22 +89,9 @@ internal static class UiCoverWindowChecks
     {
         for (var frame = 0; frame < 3; frame++)
         {
-            DrawFrame(renderer, ctx, overlay, target);
+            WindowCheckKit.DrawFrame(renderer, ctx, overlay, target);
         }
 
         return WindowCheckKit.ReadPixels(target, Width, Height);
-    }
-
-    private static void DrawFrame(SceneRenderer renderer, OverlayContext ctx, UiOverlay overlay, RenderTexture2D target)
-    {
-        var size = new Vector2(Width, Height);
-        Raylib.BeginDrawing();
-        Raylib.BeginTextureMode(target);
-        renderer.Render(ctx.Runtime, size);
-        ctx.BeginFrame(size);
-        overlay.Draw(ctx);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndTextureMode();
-        Raylib.EndDrawing();
     }
 }

@@ -21,7 +21,7 @@ namespace Serpentine.Desktop.Tests.Ui;
 /// run closing an inner mask and ending back in the outer. Runs in a process of its own (see
 /// <see cref="WindowCheckProgram"/>).
 /// </summary>
-internal static unsafe class UiRetainClipWindowChecks
+internal static class UiRetainClipWindowChecks
 {
     private const int Width = 540;
     private const int Height = 1124;
@@ -119,11 +119,11 @@ internal static unsafe class UiRetainClipWindowChecks
 
                 var target = f < FramesPerSize ? full : other;
                 var what = $"{name}, frame {f} at {target.Texture.Width}x{target.Texture.Height}";
-                Draw(renderer, ctx, direct, target);
-                var expected = Read(target);
-                Draw(renderer, ctx, retained, target);
-                var actual = Read(target);
-                Compare(expected, actual, target.Texture.Width, what, retained);
+                WindowCheckKit.DrawFrame(renderer, ctx, direct, target);
+                var expected = WindowCheckKit.ReadBytes(target);
+                WindowCheckKit.DrawFrame(renderer, ctx, retained, target);
+                var actual = WindowCheckKit.ReadBytes(target);
+                WindowCheckKit.AssertColoursWithin(expected, actual, target.Texture.Width, Tolerance, what, retained);
                 frame.Tally(f < FramesPerSize ? 0 : 1, retained);
             }
 
@@ -206,50 +206,6 @@ internal static unsafe class UiRetainClipWindowChecks
         var image = rt.GameObject.AddComponent<Image>();
         image.Color = color;
         return image;
-    }
-
-    private static void Compare(byte[] expected, byte[] actual, int width, string what, UiOverlay retained)
-    {
-        var (worst, at, over) = (0, -1, 0);
-        for (var i = 0; i < expected.Length; i++)
-        {
-            if ((i & 3) == 3)
-            {
-                continue;
-            }
-
-            var d = Math.Abs(expected[i] - actual[i]);
-            over += d > Tolerance ? 1 : 0;
-            (worst, at) = d > worst ? (d, i / 4) : (worst, at);
-        }
-
-        Assert.True(over == 0, $"{what}: {over} channels differ by more than {Tolerance}/255, the worst by {worst} at ({at % width}, {at / width}); {retained.LastRunsPutBack} runs put back, {retained.LastRunsRedrawn} redrawn");
-    }
-
-    private static void Draw(SceneRenderer renderer, OverlayContext ctx, UiOverlay overlay, RenderTexture2D target)
-    {
-        var size = new Vector2(target.Texture.Width, target.Texture.Height);
-        Raylib.BeginDrawing();
-        Raylib.BeginTextureMode(target);
-        renderer.Render(ctx.Runtime, size);
-        ctx.BeginFrame(size);
-        overlay.Draw(ctx);
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndTextureMode();
-        Raylib.EndDrawing();
-    }
-
-    private static byte[] Read(RenderTexture2D target)
-    {
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
     /// <summary>What changes each frame (the sheet, and a ticker before the run when there is one) and what the retaining overlay did at each size.</summary>

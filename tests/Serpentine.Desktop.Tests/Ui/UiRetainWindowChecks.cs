@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Serpentine.Desktop.Hosting;
 using Serpentine.Desktop.Rendering;
@@ -15,7 +14,7 @@ namespace Serpentine.Desktop.Tests.Ui;
 /// rather than drawn again, and a view of another size is drawn right too. Runs in a process of
 /// its own (see <see cref="WindowCheckProgram"/>).
 /// </summary>
-internal static unsafe class UiRetainWindowChecks
+internal static class UiRetainWindowChecks
 {
     private const int Width = 540;
     private const int Height = 1124;
@@ -109,53 +108,15 @@ internal static unsafe class UiRetainWindowChecks
             }
 
             Draw(target, direct);
-            var expected = Read(target);
+            var expected = WindowCheckKit.ReadBytes(target);
             DrawRetained(target);
-            var actual = Read(target);
+            var actual = WindowCheckKit.ReadBytes(target);
             Compared++;
-            var (worst, at, over) = (0, -1, 0);
-            for (var i = 0; i < expected.Length; i++)
-            {
-                if ((i & 3) == 3)
-                {
-                    continue;
-                }
-
-                var d = Math.Abs(expected[i] - actual[i]);
-                over += d > Tolerance ? 1 : 0;
-                (worst, at) = d > worst ? (d, i / 4) : (worst, at);
-            }
-
-            var w = target.Texture.Width;
-            Assert.True(over == 0, $"{what}: {over} channels differ by more than {Tolerance}/255, the worst by {worst} at ({at % w}, {at / w}); {retained.LastRunsPutBack} runs put back, {retained.LastRunsRedrawn} redrawn");
+            WindowCheckKit.AssertColoursWithin(expected, actual, target.Texture.Width, Tolerance, what, retained);
         }
 
         public void DrawRetained(RenderTexture2D target) => Draw(target, retained);
 
-        private void Draw(RenderTexture2D target, UiOverlay overlay)
-        {
-            var size = new Vector2(target.Texture.Width, target.Texture.Height);
-            Raylib.BeginDrawing();
-            Raylib.BeginTextureMode(target);
-            renderer.Render(ctx.Runtime, size);
-            ctx.BeginFrame(size);
-            overlay.Draw(ctx);
-            Rlgl.DrawRenderBatchActive();
-            Raylib.EndTextureMode();
-            Raylib.EndDrawing();
-        }
-
-        private static byte[] Read(RenderTexture2D target)
-        {
-            var image = Raylib.LoadImageFromTexture(target.Texture);
-            try
-            {
-                return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
+        private void Draw(RenderTexture2D target, UiOverlay overlay) => WindowCheckKit.DrawFrame(renderer, ctx, overlay, target);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Serpentine.Desktop.Rendering;
 using Serpentine.Desktop.Ui;
@@ -27,17 +26,9 @@ internal sealed class WholeFrameDrawer : IDisposable
     /// <summary>Three frames into <paramref name="target"/>, then its bytes.</summary>
     public byte[] Draw(RenderTexture2D target, int width, int height)
     {
-        var size = new Vector2(width, height);
         for (var frame = 0; frame < 3; frame++)
         {
-            Raylib.BeginDrawing();
-            Raylib.BeginTextureMode(target);
-            Renderer.Render(_ctx.Runtime, size);
-            _ctx.BeginFrame(size);
-            _overlay.Draw(_ctx);
-            Rlgl.DrawRenderBatchActive();
-            Raylib.EndTextureMode();
-            Raylib.EndDrawing();
+            WindowCheckKit.DrawFrame(Renderer, _ctx, _overlay, target);
         }
 
         return WindowCheckKit.ReadPixels(target, width, height);

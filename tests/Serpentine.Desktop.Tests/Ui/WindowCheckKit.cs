@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Serpentine.Desktop.Hosting;
+using Serpentine.Desktop.Rendering;
+using Serpentine.Desktop.Ui;
 using Serpentine.Engine.Hosting;
 using Serpentine.Engine.Prefs;
 using Serpentine.Game;
@@ -50,6 +52,57 @@ internal static class WindowCheckKit
         GameSetup.Register(host.Runtime);
         host.Runtime.Scenes.LoadScene(GameSetup.FirstScene);
         return host;
+    }
+
+    /// <summary>One whole frame, scene and interface, into <paramref name="target"/>, at the target's size.</summary>
+    public static void DrawFrame(SceneRenderer renderer, OverlayContext ctx, UiOverlay overlay, RenderTexture2D target)
+    {
+        var size = new Vector2(target.Texture.Width, target.Texture.Height);
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(target);
+        renderer.Render(ctx.Runtime, size);
+        ctx.BeginFrame(size);
+        overlay.Draw(ctx);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The target's bytes as the GL holds them (RGBA, bottom row first), copied in one go.</summary>
+    public static unsafe byte[] ReadBytes(RenderTexture2D target)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Asserts no colour channel (alpha is never shown) of <paramref name="actual"/> is more than
+    /// <paramref name="tolerance"/>/255 off <paramref name="expected"/>, naming the worst pixel and what
+    /// the retaining overlay did.
+    /// </summary>
+    public static void AssertColoursWithin(byte[] expected, byte[] actual, int width, int tolerance, string what, UiOverlay retained)
+    {
+        var (worst, at, over) = (0, -1, 0);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            if ((i & 3) == 3)
+            {
+                continue;
+            }
+
+            var d = Math.Abs(expected[i] - actual[i]);
+            over += d > tolerance ? 1 : 0;
+            (worst, at) = d > worst ? (d, i / 4) : (worst, at);
+        }
+
+        Assert.True(over == 0, $"{what}: {over} channels differ by more than {tolerance}/255, the worst by {worst} at ({at % width}, {at / width}); {retained.LastRunsPutBack} runs put back, {retained.LastRunsRedrawn} redrawn");
     }
 
     /// <summary>The target's pixels, RGBA, row by row as the image holds them.</summary>
