@@ -16,9 +16,6 @@ public static class Localization
     /// <summary>The stored choice: "zh" or "en".</summary>
     public const string LanguageKey = "GAME_LANGUAGE";
 
-    private static readonly CultureInfo ChineseCulture = CultureInfo.ReadOnly(new CultureInfo("zh-CN"));
-    private static readonly CultureInfo EnglishCulture = CultureInfo.ReadOnly(new CultureInfo("en-US"));
-
     private static readonly HashSet<string> Reported = new();
     private static Language? current;
 
@@ -54,10 +51,10 @@ public static class Localization
         }
     }
 
-    /// <summary>Number and percent formats of the language in use.</summary>
+    /// <summary>Number and percent formats of the language in use (see <see cref="LanguageFormats"/>).</summary>
     public static CultureInfo Culture => CultureOf(Current);
 
-    public static CultureInfo CultureOf(Language language) => language == Language.English ? EnglishCulture : ChineseCulture;
+    public static CultureInfo CultureOf(Language language) => language == Language.English ? LanguageFormats.English : LanguageFormats.Chinese;
 
     /// <summary>
     /// The first start's choice: with no language stored yet, the one of the system's locale
