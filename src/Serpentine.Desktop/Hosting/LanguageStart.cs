@@ -1,4 +1,3 @@
-using System.Globalization;
 using Serpentine.Engine.Core;
 using Serpentine.Game.Lang;
 
@@ -10,6 +9,8 @@ namespace Serpentine.Desktop.Hosting;
 /// </summary>
 public static class LanguageStart
 {
+    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
     public static void Apply(Runtime runtime, Language? asked)
     {
         runtime.MakeCurrent();
@@ -23,18 +24,31 @@ public static class LanguageStart
         }
     }
 
-    /// <summary>The locale the system names for messages: LC_ALL, LC_MESSAGES or LANG, as POSIX ranks them, else the user's culture.</summary>
-    public static string SystemLocale()
+    /// <summary>The locale the system names for messages: see <see cref="SystemLocale(Func{string, string?}, Func{string?})"/>.</summary>
+    public static string SystemLocale() => SystemLocale(Environment.GetEnvironmentVariable, UserLanguage);
+
+    /// <summary>
+    /// LC_ALL, LC_MESSAGES or LANG from <paramref name="environment"/>, as POSIX ranks them, else the
+    /// user's display language as <paramref name="userLanguage"/> gives it, else "" (no locale).
+    /// </summary>
+    internal static string SystemLocale(Func<string, string?> environment, Func<string?> userLanguage)
     {
-        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        foreach (var name in LocaleVariables)
         {
-            var value = Environment.GetEnvironmentVariable(name);
+            var value = environment(name);
             if (!string.IsNullOrWhiteSpace(value))
             {
                 return value;
             }
         }
 
-        return CultureInfo.CurrentUICulture.Name;
+        return userLanguage() ?? string.Empty;
     }
+
+    /// <summary>
+    /// The user's display language beyond the environment. The game runs without culture data, so
+    /// the process's culture is the invariant one everywhere: Windows is asked itself; elsewhere the
+    /// environment above is all there is (without it the runtime's culture was the invariant one too).
+    /// </summary>
+    private static string? UserLanguage() => OperatingSystem.IsWindows() ? WindowsUserLanguage.Query() : null;
 }
