@@ -70,7 +70,11 @@ public sealed class RestartPanelTests
         Assert.True(game.Revive.image_CountDown.FillAmount < fill);
     }
 
-    /// <summary>The chosen language's percent format places the number, whatever the process's culture says.</summary>
+    /// <summary>
+    /// The chosen language's percent format places the number, whatever the process's culture says.
+    /// The game has no culture data to look those cultures up in, so each process culture is made
+    /// with the percent format that culture has ("%45,7", "45,7 %", the invariant "45.7 %").
+    /// </summary>
     [Theory]
     [InlineData("en-US", Language.Chinese, "完成 45.7%")]
     [InlineData("tr-TR", Language.Chinese, "完成 45.7%")]
@@ -82,7 +86,7 @@ public sealed class RestartPanelTests
         var saved = CultureInfo.CurrentCulture;
         try
         {
-            CultureInfo.CurrentCulture = new CultureInfo(culture);
+            CultureInfo.CurrentCulture = CultureLike(culture);
             var game = new EndScreensHost().AdsLoaded();
             Localization.Choose(language);
             game.FailRun(progress: 0.4567f);
@@ -93,6 +97,23 @@ public sealed class RestartPanelTests
         {
             CultureInfo.CurrentCulture = saved;
         }
+    }
+
+    /// <summary>A culture with the percent format of <paramref name="name"/>: its decimal separator and pattern.</summary>
+    private static CultureInfo CultureLike(string name)
+    {
+        var (separator, pattern, reads) = name switch
+        {
+            "en-US" => (".", 1, "45.7%"),
+            "tr-TR" => (",", 2, "%45,7"),
+            "fr-FR" => (",", 0, "45,7 %"),
+            _ => (".", 0, "45.7 %"),
+        };
+        var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        culture.NumberFormat.PercentDecimalSeparator = separator;
+        culture.NumberFormat.PercentPositivePattern = pattern;
+        Assert.Equal(reads, 0.4567f.ToString("P1", culture));
+        return culture;
     }
 
     public enum Leave
