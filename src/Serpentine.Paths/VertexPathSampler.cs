@@ -12,6 +12,17 @@ internal static class VertexPathSampler
     // Guards against a spacing so small against the path that sampling would never end.
     private const int MaxStepsPerSegment = 1 << 20;
 
+    // Samples whose room the scratch lists keep between paths (the longest shipped roads have about 1,700).
+    private const int MaxKeptSamples = 1 << 14;
+
+    // The samples are gathered here and copied out at their exact count: a list grown afresh for
+    // each path left about twice the path's own arrays behind as garbage (the launch samples every road).
+    [ThreadStatic]
+    private static List<Vector3>? _scratchPoints;
+
+    [ThreadStatic]
+    private static List<Vector3>? _scratchTangents;
+
     public static VertexPath Sample(BezierPath path, float spacing, float accuracy)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -25,8 +36,10 @@ internal static class VertexPathSampler
             throw new ArgumentOutOfRangeException(nameof(accuracy), $"accuracy must be above zero, got {accuracy}");
         }
 
-        var points = new List<Vector3>();
-        var tangents = new List<Vector3>();
+        var points = _scratchPoints ??= new List<Vector3>();
+        var tangents = _scratchTangents ??= new List<Vector3>();
+        points.Clear();
+        tangents.Clear();
         var lastTangent = Vector3.UnitZ;
 
         path.GetSegment(0, out var a0, out var a1, out var a2, out var a3);
@@ -85,11 +98,23 @@ internal static class VertexPathSampler
 
         var pts = points.ToArray();
         var tans = tangents.ToArray();
+        ForgetIfLarge(points);
+        ForgetIfLarge(tangents);
         var normals = new Vector3[pts.Length];
         var result = new VertexPath(pts, tans, normals, path.IsClosed, normalsReady: false);
         CarryNormals(pts, tans, normals, result.Distances, path.IsClosed);
         result.DeriveRotations();
         return result;
+    }
+
+    // A very long path's room is not worth keeping for the next one.
+    private static void ForgetIfLarge(List<Vector3> scratch)
+    {
+        scratch.Clear();
+        if (scratch.Capacity > MaxKeptSamples)
+        {
+            scratch.Capacity = 0;
+        }
     }
 
     private static Vector3 TangentAt(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t, Vector3 fallback)

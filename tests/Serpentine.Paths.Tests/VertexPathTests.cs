@@ -340,4 +340,35 @@ public sealed class VertexPathTests
         gap = best;
         return along;
     }
+
+    [Fact]
+    public void Paths_sampled_one_after_another_get_the_samples_each_gets_alone()
+    {
+        var paths = new[] { Roads.Winding(hills: true), Roads.QuarterCircle(4f), Roads.TwistedLoop(), Roads.Winding() };
+        var alone = new VertexPath[paths.Length];
+        for (var i = 0; i < paths.Length; i++)
+        {
+            // A thread of its own starts from nothing kept.
+            var path = paths[i];
+            var thread = new Thread(() => alone[i] = VertexPath.FromBezier(path, 0.2f));
+            thread.Start();
+            thread.Join();
+        }
+
+        var earlier = new List<VertexPath>();
+        for (var round = 0; round < 2; round++)
+        {
+            for (var i = 0; i < paths.Length; i++)
+            {
+                var again = VertexPath.FromBezier(paths[i], 0.2f);
+                Assert.Equal(alone[i].Points.ToArray(), again.Points.ToArray());
+                Assert.Equal(alone[i].Tangents.ToArray(), again.Tangents.ToArray());
+                Assert.Equal(alone[i].Normals.ToArray(), again.Normals.ToArray());
+                earlier.Add(again);
+            }
+        }
+
+        // Each path owns its samples: the later ones wrote nothing into the first.
+        Assert.Equal(alone[0].Points.ToArray(), earlier[0].Points.ToArray());
+    }
 }

@@ -21,6 +21,15 @@ public sealed unsafe class GpuMesh : IDisposable
     /// </summary>
     public const int BatchVertexLimit = 32;
 
+    // Meshes up to this many vertices leave their upload room kept for the next one.
+    private const int KeptStagingVertices = 1 << 14;
+
+    [ThreadStatic]
+    private static MeshPartition? _partition;
+
+    [ThreadStatic]
+    private static GpuVertex[]? _staging;
+
     private readonly List<Part> _parts = new();
     private GpuVertex[] _vertices = Array.Empty<GpuVertex>();
     private ushort[] _indices = Array.Empty<ushort>();
@@ -127,24 +136,43 @@ public sealed unsafe class GpuMesh : IDisposable
         }
 
         var src = Source;
+        var triangles = src.Triangles;
         var n = src.Vertices.Length;
-        if (n == 0 || src.Triangles.Length < 3)
+        if (n == 0 || triangles.Length < 3)
         {
             return;
         }
 
-        var vertices = new GpuVertex[n];
-        FillVertices(src, vertices);
-        var swapped = SwappedTriangles(src.Triangles);
-        foreach (var part in MeshPartition.Split(swapped, n, MaxPartVertices))
+        // GL copies what it is given, so one partition and one vertex staging serve every upload.
+        var partition = _partition ??= new MeshPartition(MaxPartVertices);
+        partition.Begin(triangles, n, swapWinding: true);
+        var fill = new VertexFill(src);
+        var staging = _staging ?? Array.Empty<GpuVertex>();
+        while (partition.NextPart(out var sources, out var indices))
         {
-            var partVertices = new GpuVertex[part.SourceVertices.Length];
-            for (var i = 0; i < partVertices.Length; i++)
+            if (staging.Length < sources.Length)
             {
-                partVertices[i] = vertices[part.SourceVertices[i]];
+                staging = new GpuVertex[sources.Length];
             }
 
-            AddPart(partVertices, partVertices.Length, part.Indices, part.Indices.Length);
+            for (var i = 0; i < sources.Length; i++)
+            {
+                staging[i] = fill.At(sources[i]);
+            }
+
+            fixed (GpuVertex* v = staging)
+            fixed (ushort* p = indices)
+            {
+                GpuBuffers.Create(v, sources.Length, p, indices.Length, false, out var vao, out var vbo, out var ebo);
+                _parts.Add(new Part(vao, vbo, ebo, indices.Length));
+            }
+        }
+
+        _staging = staging;
+        if (n > KeptStagingVertices)
+        {
+            _staging = null;
+            partition.ShrinkTo(KeptStagingVertices);
         }
     }
 
@@ -167,43 +195,44 @@ public sealed unsafe class GpuMesh : IDisposable
 
         Batchable = true;
         _vertices = new GpuVertex[n];
-        FillVertices(src, _vertices);
-        var swapped = SwappedTriangles(triangles);
-        _indices = new ushort[swapped.Length];
-        for (var i = 0; i < swapped.Length; i++)
+        var fill = new VertexFill(src);
+        for (var i = 0; i < n; i++)
         {
-            _indices[i] = (ushort)swapped[i];
+            _vertices[i] = fill.At(i);
+        }
+
+        _indices = new ushort[triangles.Length - triangles.Length % 3];
+        for (var t = 0; t + 2 < _indices.Length; t += 3)
+        {
+            Handedness.Winding(triangles[t], triangles[t + 1], triangles[t + 2], out var a, out var b, out var c);
+            _indices[t] = (ushort)a;
+            _indices[t + 1] = (ushort)b;
+            _indices[t + 2] = (ushort)c;
         }
     }
 
-    private static int[] SwappedTriangles(int[] triangles)
+    /// <summary>A game vertex as GL takes it: mirrored into GL's frame, white and facing up where the mesh says nothing.</summary>
+    private readonly ref struct VertexFill
     {
-        var swapped = new int[triangles.Length - triangles.Length % 3];
-        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        private readonly ReadOnlySpan<Vector3> _positions;
+        private readonly ReadOnlySpan<Vector3> _normals;
+        private readonly ReadOnlySpan<Vector2> _uv;
+        private readonly ReadOnlySpan<Serpentine.Engine.MathUtil.Color> _colors;
+
+        public VertexFill(Mesh src)
         {
-            Handedness.Winding(triangles[t], triangles[t + 1], triangles[t + 2], out swapped[t], out swapped[t + 1], out swapped[t + 2]);
+            _positions = src.Vertices;
+            var n = _positions.Length;
+            _normals = src.Normals.Length == n ? src.Normals : default;
+            _uv = src.Uv.Length == n ? src.Uv : default;
+            _colors = src.Colors.Length == n ? src.Colors : default;
         }
 
-        return swapped;
-    }
-
-    private static void FillVertices(Mesh src, GpuVertex[] into)
-    {
-        var positions = src.Vertices;
-        var normals = src.Normals;
-        var uv = src.Uv;
-        var colors = src.Colors;
-        var hasNormals = normals.Length == positions.Length;
-        var hasUv = uv.Length == positions.Length;
-        var hasColors = colors.Length == positions.Length;
-        for (var i = 0; i < positions.Length; i++)
-        {
-            into[i] = new GpuVertex(
-                Handedness.Point(positions[i]),
-                hasNormals ? Handedness.Direction(normals[i]) : Vector3.UnitY,
-                hasUv ? uv[i] : Vector2.Zero,
-                hasColors ? GpuVertex.Pack(colors[i]) : GpuVertex.White);
-        }
+        public GpuVertex At(int i) => new(
+            Handedness.Point(_positions[i]),
+            _normals.IsEmpty ? Vector3.UnitY : Handedness.Direction(_normals[i]),
+            _uv.IsEmpty ? Vector2.Zero : _uv[i],
+            _colors.IsEmpty ? GpuVertex.White : GpuVertex.Pack(_colors[i]));
     }
 
     private void AddPart(GpuVertex[] vertices, int vertexCount, ushort[] indices, int indexCount)

@@ -10,17 +10,15 @@ namespace Serpentine.Game.Content;
 /// white material. Faces are flat-shaded unless a shape asks for smooth sides. Every face is
 /// wound clockwise seen from outside, whichever order its corners are given in: the caller
 /// says which way is out. Texture coordinates are 0..1 per face unless <see cref="Uv"/> projects
-/// them from the positions into a painted atlas.
+/// them from the positions into a painted atlas. A builder builds one mesh: <see cref="Build"/>
+/// hands its room on to the next builder.
 /// </summary>
 public sealed class MeshBuilder
 {
-    private readonly List<Vector3> _vertices = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uv = new();
-    private readonly List<Color> _colors = new();
-    private readonly List<int> _triangles = new();
+    private MeshBuilderRoom? _room;
+    private bool _built;
 
-    public int VertexCount => _vertices.Count;
+    public int VertexCount => _room?.Vertices.Count ?? 0;
 
     /// <summary>
     /// When set, every face added from now on takes its texture coordinates from this projection
@@ -37,7 +35,7 @@ public sealed class MeshBuilder
             (b, c) = (c, b);
         }
 
-        var i = _vertices.Count;
+        var i = VertexCount;
         Put(a, n, n, new Vector2(0f, 0f), color);
         Put(b, n, n, new Vector2(1f, 0f), color);
         Put(c, n, n, new Vector2(0f, 1f), color);
@@ -54,7 +52,7 @@ public sealed class MeshBuilder
             (p1, p3) = (p3, p1);
         }
 
-        var i = _vertices.Count;
+        var i = VertexCount;
         PutQuad(p0, p1, p2, p3, n, n, n, n, n, color);
         QuadTriangles(i, reversed: false);
         return this;
@@ -83,7 +81,7 @@ public sealed class MeshBuilder
         }
 
         var triangles = PolygonTriangulator.Triangulate(corners, n);
-        var first = _vertices.Count;
+        var first = VertexCount;
         for (var k = 0; k < corners.Length; k++)
         {
             Put(corners[k], n, n, Vector2.Zero, color);
@@ -272,36 +270,49 @@ public sealed class MeshBuilder
     /// <summary>Adds every face of <paramref name="other"/> as it is.</summary>
     public MeshBuilder Append(MeshBuilder other)
     {
-        var offset = _vertices.Count;
-        _vertices.AddRange(other._vertices);
-        _normals.AddRange(other._normals);
-        _uv.AddRange(other._uv);
-        _colors.AddRange(other._colors);
-        foreach (var t in other._triangles)
+        var room = Room;
+        var offset = room.Vertices.Count;
+        if (other._room is { } theirs)
         {
-            _triangles.Add(t + offset);
+            room.Vertices.AddRange(theirs.Vertices);
+            room.Normals.AddRange(theirs.Normals);
+            room.Uv.AddRange(theirs.Uv);
+            room.Colors.AddRange(theirs.Colors);
+            foreach (var t in theirs.Triangles)
+            {
+                room.Triangles.Add(t + offset);
+            }
         }
 
         return this;
     }
 
+    /// <summary>The mesh of every face added, in arrays of its exact size; the builder is done after it.</summary>
     public Mesh Build(string name)
     {
+        var room = Room;
         var mesh = new Mesh(name)
         {
-            Vertices = _vertices.ToArray(),
-            Normals = _normals.ToArray(),
-            Uv = _uv.ToArray(),
-            Colors = _colors.ToArray(),
+            Vertices = room.Vertices.ToArray(),
+            Normals = room.Normals.ToArray(),
+            Uv = room.Uv.ToArray(),
+            Colors = room.Colors.ToArray(),
         };
-        mesh.Triangles = _triangles.ToArray();
+        mesh.Triangles = room.Triangles.ToArray();
+        _built = true;
+        _room = null;
+        MeshBuilderRoom.Return(room);
         return mesh;
     }
+
+    private MeshBuilderRoom Room => _room ?? (_built
+        ? throw new InvalidOperationException("this mesh builder has built its mesh; start a new one for another")
+        : _room = MeshBuilderRoom.Rent());
 
     /// <summary>A quad with its own normal at each corner (for round surfaces), wound to face <paramref name="outward"/>.</summary>
     private void AddSmoothQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 n0, Vector3 n1, Vector3 n2, Vector3 n3, Color color, Vector3 outward)
     {
-        var i = _vertices.Count;
+        var i = VertexCount;
         PutQuad(p0, p1, p2, p3, n0, n1, n2, n3, SafeNormalize(outward, n0), color);
 
         // A band at a pole has two corners in one place; its cross product can vanish, so judge by the longer diagonal.
@@ -335,9 +346,10 @@ public sealed class MeshBuilder
 
     private void Triangle(int a, int b, int c)
     {
-        _triangles.Add(a);
-        _triangles.Add(b);
-        _triangles.Add(c);
+        var triangles = Room.Triangles;
+        triangles.Add(a);
+        triangles.Add(b);
+        triangles.Add(c);
     }
 
     /// <summary>
@@ -354,10 +366,11 @@ public sealed class MeshBuilder
     /// <summary><paramref name="face"/> is the direction of the whole face, which chooses its place in a projected atlas.</summary>
     private void Put(Vector3 position, Vector3 normal, Vector3 face, Vector2 uv, Color color)
     {
-        _vertices.Add(position);
-        _normals.Add(normal);
-        _uv.Add(Uv != null ? Uv.Map(position, face) : uv);
-        _colors.Add(color);
+        var room = Room;
+        room.Vertices.Add(position);
+        room.Normals.Add(normal);
+        room.Uv.Add(Uv != null ? Uv.Map(position, face) : uv);
+        room.Colors.Add(color);
     }
 
     private static Vector3 OnSphere(float polar, float azimuth) =>

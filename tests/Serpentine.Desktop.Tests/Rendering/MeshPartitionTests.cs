@@ -64,6 +64,61 @@ public sealed class MeshPartitionTests
         Assert.Equal(new[] { 0, 1, 2 }, parts[0].SourceVertices);
     }
 
+    [Fact]
+    public void A_kept_partition_cuts_mesh_after_mesh_as_a_fresh_one_does()
+    {
+        // A large mesh, a small one whose vertices the large one stamped, a mesh cut in GL's winding, then the large one again.
+        var kept = new MeshPartition(50);
+        var meshes = new (int[] Triangles, int Vertices, bool Swap)[]
+        {
+            (Strip(400), 400, false),
+            (Strip(30), 30, false),
+            (Fan(120), 120, true),
+            (Strip(400), 400, false),
+        };
+
+        foreach (var (triangles, vertices, swap) in meshes)
+        {
+            var expected = MeshPartition.Split(swap ? GlWinding(triangles) : triangles, vertices, 50);
+            kept.Begin(triangles, vertices, swap);
+            var part = 0;
+            while (kept.NextPart(out var sources, out var indices))
+            {
+                Assert.True(part < expected.Count, $"more than {expected.Count} parts");
+                Assert.Equal(expected[part].SourceVertices, sources.ToArray());
+                Assert.Equal(expected[part].Indices, indices.ToArray());
+                part++;
+            }
+
+            Assert.Equal(expected.Count, part);
+        }
+    }
+
+    private static int[] GlWinding(int[] triangles)
+    {
+        var swapped = new int[triangles.Length];
+        for (var t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            Handedness.Winding(triangles[t], triangles[t + 1], triangles[t + 2], out swapped[t], out swapped[t + 1], out swapped[t + 2]);
+        }
+
+        return swapped;
+    }
+
+    /// <summary>Triangles round vertex 0, each with its own two rim corners seen last first.</summary>
+    private static int[] Fan(int n)
+    {
+        var list = new List<int>();
+        for (var i = n - 1; i > 1; i--)
+        {
+            list.Add(0);
+            list.Add(i);
+            list.Add(i - 1);
+        }
+
+        return list.ToArray();
+    }
+
     /// <summary>A triangle strip over <paramref name="n"/> vertices as a triangle list.</summary>
     private static int[] Strip(int n)
     {
