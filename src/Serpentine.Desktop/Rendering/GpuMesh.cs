@@ -168,6 +168,8 @@ public sealed unsafe class GpuMesh : IDisposable
             }
         }
 
+        // The GPU holds the mesh now; a releasable one builds its data again if it is ever read.
+        src.ReleaseData();
         _staging = staging;
         if (n > KeptStagingVertices)
         {
@@ -179,14 +181,13 @@ public sealed unsafe class GpuMesh : IDisposable
     private void Build()
     {
         var src = Source;
-        var n = src.Vertices.Length;
-        var triangles = src.Triangles;
-        if (n == 0 || triangles.Length < 3)
+        var n = src.VertexCount;
+        if (n == 0 || src.IndexCount < 3)
         {
             return;
         }
 
-        TriangleCount = triangles.Length / 3;
+        TriangleCount = src.IndexCount / 3;
         if (n > BatchVertexLimit)
         {
             // Drawn on its own; prepared when first drawn, straight into GPU buffers.
@@ -194,6 +195,7 @@ public sealed unsafe class GpuMesh : IDisposable
         }
 
         Batchable = true;
+        var triangles = src.Triangles;
         _vertices = new GpuVertex[n];
         var fill = new VertexFill(src);
         for (var i = 0; i < n; i++)
@@ -209,6 +211,9 @@ public sealed unsafe class GpuMesh : IDisposable
             _indices[t + 1] = (ushort)b;
             _indices[t + 2] = (ushort)c;
         }
+
+        // Drawn from the prepared copy above from now on.
+        src.ReleaseData();
     }
 
     /// <summary>A game vertex as GL takes it: mirrored into GL's frame, white and facing up where the mesh says nothing.</summary>

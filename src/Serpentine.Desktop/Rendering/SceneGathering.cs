@@ -108,7 +108,7 @@ public sealed class SceneGathering : IDisposable
     private void GatherMesh(MeshRenderer mr, in Frustum frustum, Vector3 camPos, Vector3 camForward, ref RenderStats stats)
     {
         var mesh = mr.Filter?.Mesh;
-        if (mesh == null || mesh.VertexCount == 0 || mesh.Triangles.Length < 3 || Canvas.IsInCanvas(mr.GameObject))
+        if (mesh == null || mesh.VertexCount == 0 || mesh.IndexCount < 3 || Canvas.IsInCanvas(mr.GameObject))
         {
             return;
         }

@@ -44,7 +44,7 @@ public sealed class ScenePreparation
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not MeshRenderer mr || mr.IsDestroyed || mr.Filter?.Mesh is not { VertexCount: > 0 } mesh
-                || mesh.Triangles.Length < 3 || Canvas.IsInCanvas(mr.GameObject))
+                || mesh.IndexCount < 3 || Canvas.IsInCanvas(mr.GameObject))
             {
                 continue;
             }

@@ -5,6 +5,7 @@ namespace Serpentine.Game.Content.Roads;
 /// <summary>
 /// Generated meshes by key, each built the first time it is asked for and shared by every
 /// level after that (a mesh is never changed once built, so one copy serves every runtime).
+/// Each can give its data back once the screen holds a copy, and is built again when read.
 /// </summary>
 internal static class MeshCache
 {
@@ -16,7 +17,7 @@ internal static class MeshCache
         {
             if (!Meshes.TryGetValue(key, out var mesh))
             {
-                mesh = build();
+                mesh = Mesh.Releasable(build);
                 Meshes[key] = mesh;
             }
 

@@ -32,7 +32,7 @@ public static class SceneryKit
     public static ObjectTemplate Prop(string name, Func<Mesh> build, float footprint, bool facesRoad = false)
     {
         footprint *= IslandReach;
-        var mesh = new Lazy<Mesh>(build, LazyThreadSafetyMode.ExecutionAndPublication);
+        var mesh = new Lazy<Mesh>(() => Mesh.Releasable(build), LazyThreadSafetyMode.ExecutionAndPublication);
         return new ObjectTemplate(name, () =>
         {
             var root = new GameObject(name);

@@ -99,13 +99,13 @@ public static class SkinLibrary
             if (IsCharacter(id))
             {
                 var character = CharacterSkins.All[id - FirstCharacterId];
-                Meshes[i] = new Lazy<Mesh>(character.BuildMesh, once);
+                Meshes[i] = new Lazy<Mesh>(() => Engine.Rendering.Mesh.Releasable(character.BuildMesh), once);
                 Textures[i] = new Lazy<Texture2D>(character.DeferredTexture, once);
             }
             else
             {
                 var car = CarSkins.All[i];
-                Meshes[i] = new Lazy<Mesh>(car.BuildMesh, once);
+                Meshes[i] = new Lazy<Mesh>(() => Engine.Rendering.Mesh.Releasable(car.BuildMesh), once);
                 Textures[i] = new Lazy<Texture2D>(car.DeferredTexture, once);
             }
 
