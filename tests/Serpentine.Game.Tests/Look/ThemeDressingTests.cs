@@ -14,6 +14,35 @@ namespace Serpentine.Game.Tests.Look;
 [Collection("Runtime")]
 public sealed class ThemeDressingTests
 {
+    public static TheoryData<int> Themes() => new() { 0, 1, 2, 3 };
+
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void A_theme_s_road_and_water_give_their_pixels_back_and_paint_the_same_again(int theme)
+    {
+        var look = ThemeLooks.All[theme];
+        var textures = new[]
+        {
+            (Worn: ThemeLooks.RoadMaterial(theme).MainTexture!, Fresh: Content.Roads.RoadSurface.Paint(look)),
+            (Worn: ThemeLooks.WaterTexture(theme), Fresh: theme == 0 ? WaterSurface.PaintRipples() : WaterSurface.Paint(look)),
+        };
+
+        foreach (var (worn, fresh) in textures)
+        {
+            var expected = new byte[fresh.Width * fresh.Height * 4];
+            fresh.CopyRgba(expected);
+            var bytes = new byte[expected.Length];
+            worn.CopyRgba(bytes);
+            Assert.Equal(expected, bytes);
+
+            // As the screen does once it holds a copy: given back, then read again.
+            Assert.True(worn.IsReleasable, worn.Name);
+            Assert.True(worn.ReleasePixels() || !worn.IsPainted, worn.Name);
+            worn.CopyRgba(bytes);
+            Assert.Equal(expected, bytes);
+        }
+    }
+
     [Fact]
     public void Each_theme_gives_the_road_and_the_water_its_own_look_while_the_water_keeps_a_configured_colour()
     {

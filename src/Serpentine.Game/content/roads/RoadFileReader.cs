@@ -42,6 +42,9 @@ public static class RoadFileReader
         for (var i = 0; i < files.Length; i++)
         {
             files[i] = Read(names[i][ResourcePrefix.Length..], ReadResource(assembly, names[i]));
+
+            // Checked; a level samples its road again when it is built.
+            files[i].Road.ForgetSamples();
         }
 
         return files;

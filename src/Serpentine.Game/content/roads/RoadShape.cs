@@ -5,11 +5,16 @@ namespace Serpentine.Game.Content.Roads;
 
 /// <summary>
 /// The road of a road file: its Bézier anchors in the road's own space and the settings of
-/// its surface. The curve is sampled once, when the file is read; hazards are placed on
-/// those samples, which match what the road's path component samples in the level.
+/// its surface. The curve is sampled when the file is read; hazards are placed on those
+/// samples, which match what the road's path component samples in the level. The samples
+/// of a road not being played can be let go (<see cref="ForgetSamples"/>): the curve is
+/// sampled again, to the same samples, when they are next wanted.
 /// </summary>
 public sealed class RoadShape
 {
+    private readonly object _gate = new();
+    private VertexPath? _samples;
+
     /// <summary>Half the width of the strip the vehicle sweeps along the road's centre line; hazards that never move keep out of it.</summary>
     public const float LaneHalfWidth = 0.75f;
 
@@ -23,7 +28,8 @@ public sealed class RoadShape
         Collider = collider;
         Spacing = spacing;
         ControlSpacing = controlSpacing;
-        Samples = VertexPath.FromBezier(CreateCurve(), spacing);
+        _samples = VertexPath.FromBezier(CreateCurve(), spacing);
+        Length = _samples.Length;
     }
 
     /// <summary>Anchor points in the road's own space (the level puts the road at the world origin, unturned).</summary>
@@ -55,9 +61,32 @@ public sealed class RoadShape
     /// <summary>Length of the automatic control arms as a share of each segment's chord.</summary>
     public float ControlSpacing { get; }
 
-    public VertexPath Samples { get; }
+    public VertexPath Samples
+    {
+        get
+        {
+            if (Volatile.Read(ref _samples) is { } samples)
+            {
+                return samples;
+            }
 
-    public float Length => Samples.Length;
+            lock (_gate)
+            {
+                return _samples ??= VertexPath.FromBezier(CreateCurve(), Spacing);
+            }
+        }
+    }
+
+    public float Length { get; }
+
+    /// <summary>Lets the samples go until they are next wanted (a road waiting for its level).</summary>
+    public void ForgetSamples()
+    {
+        lock (_gate)
+        {
+            _samples = null;
+        }
+    }
 
     /// <summary>A fresh curve for one road object (a path component listens to its curve, so curves are never shared).</summary>
     public BezierPath CreateCurve() => new(Anchors, isClosed: false, ControlSpacing);

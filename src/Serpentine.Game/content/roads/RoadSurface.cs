@@ -19,12 +19,20 @@ public static class RoadSurface
     private const int Height = 256;
 
     private static readonly Lazy<Material> RoadMaterial = new(() =>
-        new Material(Shader.Standard, "Road") { MainTexture = Paint() });
+        new Material(Shader.Standard, "Road") { MainTexture = Drawn(ThemeLooks.Countryside) });
 
     /// <summary>Shared by every road; never recoloured.</summary>
     public static Material Material => RoadMaterial.Value;
 
     public static Texture2D Paint() => Paint(ThemeLooks.Countryside);
+
+    /// <summary>The theme's surface as roads wear it: painted now, its pixels given back once the screen holds a copy (painted again, the same, if read).</summary>
+    public static Texture2D Drawn(ThemeLook look)
+    {
+        var texture = Texture2D.Releasable(Width, Height, "Road surface " + look.Name, () => Paint(look));
+        texture.PaintNow();
+        return texture;
+    }
 
     public static Texture2D Paint(ThemeLook look)
     {

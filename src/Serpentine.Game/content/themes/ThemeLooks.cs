@@ -78,7 +78,7 @@ public static class ThemeLooks
         {
             var look = All[i];
             list[i] = new Lazy<Material>(
-                () => new Material(Shader.Standard, "Road " + look.Name) { MainTexture = Roads.RoadSurface.Paint(look) },
+                () => new Material(Shader.Standard, "Road " + look.Name) { MainTexture = Roads.RoadSurface.Drawn(look) },
                 LazyThreadSafetyMode.ExecutionAndPublication);
         }
 
@@ -92,7 +92,7 @@ public static class ThemeLooks
         for (var i = 1; i < list.Length; i++)
         {
             var look = All[i];
-            list[i] = new Lazy<Texture2D>(() => WaterSurface.Paint(look), LazyThreadSafetyMode.ExecutionAndPublication);
+            list[i] = new Lazy<Texture2D>(() => WaterSurface.Drawn(look), LazyThreadSafetyMode.ExecutionAndPublication);
         }
 
         return list;

@@ -25,7 +25,7 @@ public static class WaterSurface
 
     private const int TextureSize = 128;
 
-    private static readonly Lazy<Texture2D> RipplesTexture = new(PaintRipples, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<Texture2D> RipplesTexture = new(() => Kept("Water ripples", PaintRipples), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The open sea's ripples, shared and never changed; bonus levels and the first theme show them.</summary>
     public static Texture2D Ripples => RipplesTexture.Value;
@@ -44,6 +44,16 @@ public static class WaterSurface
         renderer.SharedMaterial = material;
         renderer.CastShadows = false;
         return root;
+    }
+
+    /// <summary>A theme's water as the sea wears it: painted now, its pixels given back once the screen holds a copy (painted again, the same, if read).</summary>
+    public static Texture2D Drawn(ThemeLook look) => Kept("Water " + look.Name, () => Paint(look));
+
+    private static Texture2D Kept(string name, Func<Texture2D> paint)
+    {
+        var texture = Texture2D.Releasable(TextureSize, TextureSize, name, paint);
+        texture.PaintNow();
+        return texture;
     }
 
     /// <summary>Tileable ripples: light crests on a slightly darker sea, made of whole sine periods so the edges meet.</summary>

@@ -107,6 +107,27 @@ public sealed class RoadFileReaderTests
     }
 
     [Fact]
+    public void A_road_whose_samples_were_let_go_samples_them_again_the_same()
+    {
+        var json = File("{ \"kind\": \"hammer\", \"distance\": 60, \"side\": 1 }")
+            .Replace("[[0, 0, 0], [0, 0, -100], [0, 0, -200]]", "[[0, 0, 0], [-30, 4, -50], [-90, 8, -70], [-150, 8, -60]]");
+        var road = RoadFileReader.Read("02.json", json).Road;
+        var first = road.Samples;
+        var (points, tangents, normals, distances, length) = (first.Points.ToArray(), first.Tangents.ToArray(), first.Normals.ToArray(), first.Distances.ToArray(), road.Length);
+
+        road.ForgetSamples();
+        Assert.Equal(length, road.Length);
+        var again = road.Samples;
+
+        Assert.NotSame(first, again);
+        Assert.Same(again, road.Samples);
+        Assert.Equal(points, again.Points.ToArray());
+        Assert.Equal(tangents, again.Tangents.ToArray());
+        Assert.Equal(normals, again.Normals.ToArray());
+        Assert.Equal(distances, again.Distances.ToArray());
+    }
+
+    [Fact]
     public void The_placement_follows_a_curving_climbing_road_and_stays_upright()
     {
         var json = File("{ \"kind\": \"hammer\", \"distance\": 60, \"side\": 1 }")
