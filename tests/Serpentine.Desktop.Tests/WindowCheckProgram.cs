@@ -27,6 +27,7 @@ public static class WindowCheckProgram
         ["fogless"] = Rendering.FoglessWindowChecks.WithoutFogTheProgramsLeavingItOutPaintTheSamePixelsButForRounding,
         ["scene-reuse"] = Rendering.SceneReuseWindowChecks.AStillSceneCopiedFromTheFrameBeforePaintsWhatDrawingItPaintsAndEveryChangeIsDrawn,
         ["direct-view"] = Rendering.DirectViewWindowChecks.AViewDrawnIntoTheWindowPaintsWhatItsOwnImagePaintsButForRounding,
+        ["released-meshes"] = Rendering.ReleasedMeshWindowChecks.MeshesGivenBackDrawTheSamePixelsFromFreshCopies,
     };
 
     public static int Main(string[] args)

@@ -2,7 +2,7 @@ using Serpentine.Desktop.Tests.Windowed;
 
 namespace Serpentine.Desktop.Tests.Rendering;
 
-/// <summary>The scene copied from the frame before and drawn without fog's programs, in a real window, in a process of its own under a virtual X server.</summary>
+/// <summary>The scene copied from the frame before, drawn without fog's programs and from meshes given back, in a real window, in a process of its own under a virtual X server.</summary>
 [Trait("Category", "Windowed")]
 public class SceneReuseWindowedTests
 {
@@ -22,5 +22,11 @@ public class SceneReuseWindowedTests
     public void A_view_drawn_straight_into_the_window_paints_what_its_own_image_paints_but_for_rounding()
     {
         DesktopProcess.AssertWindowCheckPasses("direct-view", 300);
+    }
+
+    [WindowedRunFact]
+    public void Meshes_given_back_once_uploaded_draw_the_same_pixels_from_fresh_copies()
+    {
+        DesktopProcess.AssertWindowCheckPasses("released-meshes", 300);
     }
 }
