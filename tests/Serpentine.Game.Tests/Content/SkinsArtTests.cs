@@ -23,6 +23,23 @@ public sealed class SkinsArtTests
 
     [Theory]
     [MemberData(nameof(SkinIds))]
+    public void Each_skin_s_model_given_back_builds_again_to_the_data_of_a_fresh_build(int id)
+    {
+        var model = SkinLibrary.Mesh(id);
+        var fresh = id >= SkinLibrary.FirstCharacterId ? CharacterSkins.All[id - SkinLibrary.FirstCharacterId].BuildMesh() : CarSkins.All[id - 1].BuildMesh();
+
+        Assert.True(model.IsReleasable);
+        model.ReleaseData();
+        Assert.Equal((fresh.VertexCount, fresh.IndexCount, fresh.Bounds), (model.VertexCount, model.IndexCount, model.Bounds));
+        Assert.Equal(fresh.Vertices, model.Vertices);
+        Assert.Equal(fresh.Normals, model.Normals);
+        Assert.Equal(fresh.Uv, model.Uv);
+        Assert.Equal(fresh.Colors, model.Colors);
+        Assert.Equal(fresh.Triangles, model.Triangles);
+    }
+
+    [Theory]
+    [MemberData(nameof(SkinIds))]
     public void Each_skin_has_a_512_texture_whose_theme_texel_is_its_declared_colour_and_is_worn_by_the_model(int id)
     {
         var art = SkinLibrary.Get(id);

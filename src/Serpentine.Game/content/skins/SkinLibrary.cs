@@ -11,7 +11,8 @@ namespace Serpentine.Game.Content.Skins;
 /// and kept for the life of the process: textures, meshes and pictures are content, shared by
 /// every runtime and never changed after they are made. A car's mesh and texture are built
 /// apart, so the skin screen, which takes every model but only the unlocked skins' textures,
-/// pays for painting only what it shows.
+/// pays for painting only what it shows. The models give their data back until drawn (see
+/// <see cref="Shelved"/>).
 /// </summary>
 public static class SkinLibrary
 {
@@ -99,13 +100,13 @@ public static class SkinLibrary
             if (IsCharacter(id))
             {
                 var character = CharacterSkins.All[id - FirstCharacterId];
-                Meshes[i] = new Lazy<Mesh>(() => Engine.Rendering.Mesh.Releasable(character.BuildMesh), once);
+                Meshes[i] = new Lazy<Mesh>(() => Shelved(character.BuildMesh), once);
                 Textures[i] = new Lazy<Texture2D>(character.DeferredTexture, once);
             }
             else
             {
                 var car = CarSkins.All[i];
-                Meshes[i] = new Lazy<Mesh>(() => Engine.Rendering.Mesh.Releasable(car.BuildMesh), once);
+                Meshes[i] = new Lazy<Mesh>(() => Shelved(car.BuildMesh), once);
                 Textures[i] = new Lazy<Texture2D>(car.DeferredTexture, once);
             }
 
@@ -115,6 +116,18 @@ public static class SkinLibrary
         }
 
         return arts;
+    }
+
+    /// <summary>
+    /// A model that keeps only its counts and bounds until it is drawn or read: the skin screen
+    /// takes all 27 models for their sizes but shows nine at a time, and the vehicle's is read
+    /// again when its level is prepared. Built again, the same, whenever its data is wanted.
+    /// </summary>
+    private static Mesh Shelved(Func<Mesh> build)
+    {
+        var mesh = Engine.Rendering.Mesh.Releasable(build);
+        mesh.ReleaseData();
+        return mesh;
     }
 
     private static Texture2D Painted(Texture2D texture)

@@ -222,6 +222,31 @@ public sealed class ShippedRoadsTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(ShippedRoadLevels.All), MemberType = typeof(ShippedRoadLevels))]
+    public void Each_level_s_content_meshes_given_back_build_again_to_the_same_data(int level)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(Const.PLAYER_CURRENT_LEVEL, level + 1);
+        var g = new MainSceneHost(store);
+        g.Step();
+
+        // The hazards, the track's pieces, the scenery and the vehicle: whatever the level draws that can be built again.
+        var meshes = RenderRegistry.For(g.Host.Runtime).Renderers.OfType<MeshRenderer>()
+            .Select(r => r.Filter?.Mesh).OfType<Mesh>().Where(m => m.IsReleasable).Distinct().ToList();
+        Assert.True(meshes.Count >= 8, $"level {level + 1} draws only {meshes.Count} releasable meshes");
+        foreach (var mesh in meshes)
+        {
+            var (vertices, normals, uv, colors, triangles) = ((Vector3[])mesh.Vertices.Clone(), (Vector3[])mesh.Normals.Clone(), (Vector2[])mesh.Uv.Clone(), (Color[])mesh.Colors.Clone(), (int[])mesh.Triangles.Clone());
+            Assert.True(mesh.ReleaseData(), mesh.Name);
+            Assert.Equal(vertices, mesh.Vertices);
+            Assert.Equal(normals, mesh.Normals);
+            Assert.Equal(uv, mesh.Uv);
+            Assert.Equal(colors, mesh.Colors);
+            Assert.Equal(triangles, mesh.Triangles);
+        }
+    }
+
     private static List<GameObject> HittableParts(Transform unit)
     {
         var found = new List<GameObject>();
