@@ -1,50 +1,23 @@
 using System.Numerics;
-using Raylib_cs;
 
 namespace Serpentine.Desktop.Rendering;
 
-/// <summary>One compiled material shader with the locations of its uniforms.</summary>
-public sealed unsafe class GpuProgram : IDisposable
+/// <summary>
+/// How a material draws: its kind, blended or not, instanced or not, with fog or without, and
+/// the compiled program that does it (which may serve other variants too, see <see cref="GpuShader"/>).
+/// </summary>
+public sealed class GpuProgram
 {
-    private readonly Shader _shader;
-    private readonly int _mvp;
-    private readonly int _model;
-    private readonly int _normal;
-    private readonly int _color;
-    private readonly int _lightDir;
-    private readonly int _lightColor;
-    private readonly int _ambient;
-    private readonly int _viewPos;
-    private readonly int _fogColor;
-    private readonly int _fogRange;
+    private readonly GpuShader _shader;
+    private long _sceneFrame = -1;
 
-    public GpuProgram(ProgramKind kind, bool blended, bool instanced, bool fog = true)
+    public GpuProgram(ProgramKind kind, bool blended, bool instanced, bool fog, GpuShader shader)
     {
         Kind = kind;
         Blended = blended;
         Instanced = instanced;
         Fog = fog;
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.VertexFor(kind, instanced, fog), ShaderSources.FragmentFor(kind, blended, fog));
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException($"the {kind} shader did not compile; the GL driver's message is in the log above");
-        }
-
-        _mvp = Raylib.GetShaderLocation(_shader, "mvp");
-        _model = Raylib.GetShaderLocation(_shader, "matModel");
-        _normal = Raylib.GetShaderLocation(_shader, "matNormal");
-        _color = Raylib.GetShaderLocation(_shader, "colDiffuse");
-        _lightDir = Raylib.GetShaderLocation(_shader, "lightDir");
-        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(_shader, "ambient");
-        _viewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        var sampler = Raylib.GetShaderLocation(_shader, "texture0");
-        Rlgl.EnableShader(_shader.Id);
-        var unit = 0;
-        Rlgl.SetUniform(sampler, &unit, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.DisableShader();
+        _shader = shader;
     }
 
     public ProgramKind Kind { get; }
@@ -57,69 +30,36 @@ public sealed unsafe class GpuProgram : IDisposable
     /// <summary>Draws batches: model matrices and colours come per instance.</summary>
     public bool Instanced { get; }
 
+    /// <summary>The compiled program behind this one.</summary>
+    public GpuShader Shader => _shader;
+
     public uint Id => _shader.Id;
 
     /// <summary>Where the renderer keeps this program; also its rank when sorting draws.</summary>
     public int Slot { get; init; }
 
-    /// <summary>Frame whose scene uniforms were last set, so they are set once per frame.</summary>
-    public long SceneFrame { get; set; } = -1;
-
-    public void Use() => Rlgl.EnableShader(_shader.Id);
-
-    public void SetScene(in SceneLighting lighting)
+    /// <summary>
+    /// Frame whose scene uniforms were last set, so they are set once per frame; -1 again once
+    /// another program sharing the compiled one has set its own since (they share its uniforms).
+    /// </summary>
+    public long SceneFrame
     {
-        SetVec3(_lightDir, lighting.TowardsLight);
-        SetVec3(_lightColor, lighting.LightColor);
-        SetVec3(_ambient, lighting.Ambient);
-        SetVec3(_viewPos, lighting.ViewPosition);
-        SetVec3(_fogColor, lighting.FogColor);
-        SetVec3(_fogRange, lighting.FogRange);
+        get => ReferenceEquals(_shader.SceneSetBy, this) ? _sceneFrame : -1;
+        set
+        {
+            _sceneFrame = value;
+            _shader.SceneSetBy = this;
+        }
     }
+
+    public void Use() => _shader.Use(Instanced, Blended);
+
+    public void SetScene(in SceneLighting lighting) => _shader.SetScene(in lighting);
 
     /// <summary>For instanced drawing: the view-projection, once per frame; colours come with the instances.</summary>
-    public void SetViewProjection(in Matrix4x4 viewProjection)
-    {
-        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(viewProjection));
-        SetVec4(_color, Vector4.One);
-    }
+    public void SetViewProjection(in Matrix4x4 viewProjection) => _shader.SetViewProjection(in viewProjection);
 
     /// <summary>Per draw: matrices in GL's world (row-vector layout) and the material colour.</summary>
-    public void SetObject(in Matrix4x4 model, in Matrix4x4 viewProjection, Vector4 color, bool needsNormals)
-    {
-        // The shaders compute mat * v with column vectors, so a row-vector matrix goes up transposed.
-        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(model * viewProjection));
-        if (_model >= 0)
-        {
-            Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(model));
-        }
-
-        if (needsNormals && _normal >= 0)
-        {
-            // Normals take the inverse transpose of the model matrix; transposed once more for the
-            // column-vector shader, that is the plain inverse.
-            Matrix4x4.Invert(model, out var inverse);
-            Rlgl.SetUniformMatrix(_normal, inverse);
-        }
-
-        SetVec4(_color, color);
-    }
-
-    public void Dispose() => Raylib.UnloadShader(_shader);
-
-    private static void SetVec3(int location, Vector3 v)
-    {
-        if (location >= 0)
-        {
-            Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
-        }
-    }
-
-    private static void SetVec4(int location, Vector4 v)
-    {
-        if (location >= 0)
-        {
-            Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec4, 1);
-        }
-    }
+    public void SetObject(in Matrix4x4 model, in Matrix4x4 viewProjection, Vector4 color, bool needsNormals) =>
+        _shader.SetObject(in model, in viewProjection, color, needsNormals);
 }

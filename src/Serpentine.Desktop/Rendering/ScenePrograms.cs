@@ -5,14 +5,19 @@ namespace Serpentine.Desktop.Rendering;
 
 /// <summary>
 /// The GPU programs meshes are drawn with, one for each kind, blending and instancing, made
-/// on first use; and the program and texture a material takes.
+/// on first use; and the program and texture a material takes. The variants of a kind share
+/// one compiled program (see <see cref="SharedPrograms"/>).
 /// </summary>
 public sealed class ScenePrograms : IDisposable
 {
-    private readonly GpuProgram?[] _programs = new GpuProgram?[24];
+    private const int Variants = 24;
+
+    private readonly GpuProgram?[] _programs = new GpuProgram?[Variants];
+    private readonly GpuShader?[] _shaders = new GpuShader?[Variants];
     private readonly TextureCache _textures;
     private readonly OnceLog _warnings;
     private readonly uint _white;
+    private bool _shared = true;
 
     /// <param name="white">The texture of untextured materials: one white pixel.</param>
     public ScenePrograms(TextureCache textures, OnceLog warnings, uint white)
@@ -27,6 +32,39 @@ public sealed class ScenePrograms : IDisposable
     /// mixes a fog share of 1 to the same colour, but every fragment pays for the mix and its input.
     /// </summary>
     public bool Fogless { get; set; }
+
+    /// <summary>
+    /// When set (the default), the blended and opaque, instanced and single variants of a kind
+    /// draw with one compiled program, told apart by uniforms: software GL keeps about a megabyte
+    /// for each program, and the pixels are the same. Changing it lets every program go.
+    /// </summary>
+    public bool SharedPrograms
+    {
+        get => _shared;
+        set
+        {
+            if (value != _shared)
+            {
+                Dispose();
+                _shared = value;
+            }
+        }
+    }
+
+    /// <summary>Programs compiled and kept now.</summary>
+    public int CompiledCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in _shaders)
+            {
+                n += s != null ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
 
     /// <summary>The program for <paramref name="material"/>, and in <paramref name="texture"/> the GPU texture it samples.</summary>
     public GpuProgram For(Material material, bool instanced, long frame, out uint texture)
@@ -59,14 +97,27 @@ public sealed class ScenePrograms : IDisposable
     public GpuProgram Get(ProgramKind kind, bool blended, bool instanced)
     {
         var slot = (Fogless ? 12 : 0) + (int)kind * 4 + (blended ? 2 : 0) + (instanced ? 1 : 0);
-        return _programs[slot] ??= new GpuProgram(kind, blended, instanced, fog: !Fogless) { Slot = slot };
+        if (_programs[slot] is { } made)
+        {
+            return made;
+        }
+
+        // Shared, every variant of a kind and fog takes its first slot's program.
+        var shaderSlot = _shared ? slot & ~3 : slot;
+        var shader = _shaders[shaderSlot] ??= _shared
+            ? new GpuShader(kind, instanced: null, blended: null, !Fogless)
+            : new GpuShader(kind, instanced, blended, !Fogless);
+        return _programs[slot] = new GpuProgram(kind, blended, instanced, !Fogless, shader) { Slot = slot };
     }
 
+    /// <summary>Lets every program go; they are made again as asked for.</summary>
     public void Dispose()
     {
-        foreach (var p in _programs)
+        for (var i = 0; i < Variants; i++)
         {
-            p?.Dispose();
+            _shaders[i]?.Dispose();
+            _shaders[i] = null;
+            _programs[i] = null;
         }
     }
 }

@@ -6,17 +6,20 @@ namespace Serpentine.Desktop.Rendering;
 /// Lighting, one directional light plus ambient, is computed per vertex: the fragments then
 /// interpolate one colour instead of a normal and a position, which keeps software GL fast;
 /// for a diffuse-only light on the game's flat-faced meshes it looks the same. Vertex colours
-/// tint every shader (white when a mesh has none). Opaque shaders write alpha 1, so the view
+/// tint every shader (white when a mesh has none). Opaque draws write alpha 1, so the view
 /// image stays opaque whatever the textures hold.
 /// </summary>
 public static class ShaderSources
 {
     /// <summary>
-    /// INSTANCED: each instance brings its model matrix (GL's world, column-vector form,
+    /// Drawn per instance, each instance brings its model matrix (GL's world, column-vector form,
     /// locations 8 to 11) and its material colour, and <c>mvp</c> is the view-projection alone;
-    /// otherwise <c>mvp</c>, <c>matModel</c>, <c>matNormal</c> and <c>colDiffuse</c> are uniforms.
-    /// LIT: the Standard shader's lighting. FOG: the share of fog, by distance, for the fragments;
-    /// without it a fragment pays for no fog input and no mix where there is no fog.
+    /// a single mesh takes <c>mvp</c>, <c>matModel</c>, <c>matNormal</c> and <c>colDiffuse</c> as
+    /// uniforms. The uniform <c>perInstance</c> picks one or the other each draw, so one program
+    /// serves both: the choice costs each vertex a branch and no fragment anything. INSTANCED or
+    /// SINGLE fixes the choice instead. LIT: the Standard shader's lighting. FOG: the share of fog,
+    /// by distance, for the fragments; without it a fragment pays for no fog input and no mix
+    /// where there is no fog.
     /// </summary>
     public const string Vertex = """
         #version 330
@@ -24,13 +27,17 @@ public static class ShaderSources
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
-        #ifdef INSTANCED
         layout(location = 8) in mat4 instanceModel;
         layout(location = 12) in vec4 instanceColor;
-        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
+        #if defined(INSTANCED)
+        const bool perInstance = true;
+        #elif defined(SINGLE)
+        const bool perInstance = false;
+        #else
+        uniform bool perInstance;
         #endif
 
         uniform mat4 mvp;
@@ -53,21 +60,22 @@ public static class ShaderSources
 
         void main()
         {
-        #ifdef INSTANCED
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
-            vec4 color = vertexColor * instanceColor;
-            gl_Position = mvp * world;
-        #else
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vec4 color = vertexColor * colDiffuse;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
+            vec4 world;
+            vec4 color;
+            if (perInstance)
+            {
+                world = instanceModel * vec4(vertexPosition, 1.0);
+                color = vertexColor * instanceColor;
+                gl_Position = mvp * world;
+            }
+            else
+            {
+                world = matModel * vec4(vertexPosition, 1.0);
+                color = vertexColor * colDiffuse;
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            }
         #ifdef LIT
-        #ifdef INSTANCED
-            vec3 n = transpose(inverse(mat3(instanceModel))) * vertexNormal;
-        #else
-            vec3 n = mat3(matNormal) * vertexNormal;
-        #endif
+            vec3 n = perInstance ? transpose(inverse(mat3(instanceModel))) * vertexNormal : mat3(matNormal) * vertexNormal;
             float len = length(n);
             n = len > 0.0 ? n / len : vec3(0.0, 1.0, 0.0);
             color.rgb *= ambient + lightColor * max(dot(n, lightDir), 0.0);
@@ -85,7 +93,11 @@ public static class ShaderSources
         }
         """;
 
-    /// <summary>TEXTURED: multiply by <c>texture0</c>. BLENDED: keep the colour's alpha for blending. FOG: mix in the fog.</summary>
+    /// <summary>
+    /// TEXTURED: multiply by <c>texture0</c>. FOG: mix in the fog. The uniform <c>opaque</c> (1 or 0)
+    /// writes alpha 1, for opaque draws, or keeps the colour's alpha, for blending: one program
+    /// serves both for a maximum a fragment. OPAQUE or BLENDED fixes the choice instead.
+    /// </summary>
     public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -96,6 +108,9 @@ public static class ShaderSources
 
         uniform sampler2D texture0;
         uniform vec3 fogColor;
+        #if !defined(OPAQUE) && !defined(BLENDED)
+        uniform float opaque;
+        #endif
 
         out vec4 finalColor;
 
@@ -111,19 +126,25 @@ public static class ShaderSources
         #else
             vec3 rgb = c.rgb;
         #endif
-        #ifdef BLENDED
+        #if defined(OPAQUE)
+            finalColor = vec4(rgb, 1.0);
+        #elif defined(BLENDED)
             finalColor = vec4(rgb, c.a);
         #else
-            finalColor = vec4(rgb, 1.0);
+            finalColor = vec4(rgb, max(c.a, opaque));
         #endif
         }
         """;
 
-    public static string VertexFor(ProgramKind kind, bool instanced, bool fog) =>
-        With(Vertex, (instanced ? "#define INSTANCED 1\n" : "") + (kind == ProgramKind.Standard ? "#define LIT 1\n" : "") + (fog ? "#define FOG 1\n" : ""));
+    /// <summary>The vertex source for <paramref name="kind"/>: drawn per instance or not as <paramref name="instanced"/> says, or either, chosen per draw, when it is null.</summary>
+    public static string VertexFor(ProgramKind kind, bool? instanced, bool fog) =>
+        With(Vertex, instanced switch { true => "#define INSTANCED 1\n", false => "#define SINGLE 1\n", null => "" }
+            + (kind == ProgramKind.Standard ? "#define LIT 1\n" : "") + (fog ? "#define FOG 1\n" : ""));
 
-    public static string FragmentFor(ProgramKind kind, bool blended, bool fog) =>
-        With(Fragment, (kind == ProgramKind.UnlitColor ? "" : "#define TEXTURED 1\n") + (blended ? "#define BLENDED 1\n" : "") + (fog ? "#define FOG 1\n" : ""));
+    /// <summary>The fragment source for <paramref name="kind"/>: blended or opaque as <paramref name="blended"/> says, or either, chosen per draw, when it is null.</summary>
+    public static string FragmentFor(ProgramKind kind, bool? blended, bool fog) =>
+        With(Fragment, (kind == ProgramKind.UnlitColor ? "" : "#define TEXTURED 1\n")
+            + blended switch { true => "#define BLENDED 1\n", false => "#define OPAQUE 1\n", null => "" } + (fog ? "#define FOG 1\n" : ""));
 
     private static string With(string source, string defines) =>
         source.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
