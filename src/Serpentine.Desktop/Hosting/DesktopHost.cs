@@ -457,7 +457,7 @@ public sealed class DesktopHost : IViewShake, IViewShaker
         var size = _view.Size;
         Raylib.BeginTextureMode(_view.Target);
         _renderer!.Render(runtime, size);
-        _overlay!.BeginFrame(size);
+        _overlay!.BeginFrame(size, _view.DepthBuffer);
         for (var i = 0; i < _overlays.Count; i++)
         {
             _overlays[i].Draw(_overlay);

@@ -45,6 +45,12 @@ public sealed class OverlayContext
     /// <summary>Size of the view in pixels.</summary>
     public Vector2 ViewSize { get; private set; }
 
+    /// <summary>
+    /// The view's depth renderbuffer (its size), free for the interface's pictures to draw their
+    /// meshes over once the scene is drawn; 0 when the view has none of its own to share.
+    /// </summary>
+    public uint ViewDepth { get; private set; }
+
     /// <summary>The opaque pieces of the interface's draw list, shared with the scene renderer that draws under them.</summary>
     public UiCovers Covers => _renderer.Covers;
 
@@ -83,9 +89,10 @@ public sealed class OverlayContext
     /// <summary>The next mesh clears the depth of the target then bound (drawing moved to another target).</summary>
     internal void RestartDepth() => _slice = -1;
 
-    internal void BeginFrame(Vector2 viewSize)
+    internal void BeginFrame(Vector2 viewSize, uint viewDepth = 0)
     {
         ViewSize = viewSize;
+        ViewDepth = viewDepth;
         _slice = -1;
     }
 

@@ -27,6 +27,13 @@ public sealed unsafe class ViewTarget : IDisposable
     /// <summary>The view is drawn straight into the window's framebuffer, not into a render texture.</summary>
     public bool IntoWindow { get; private set; }
 
+    /// <summary>
+    /// The render texture's depth, a renderbuffer the view's size; 0 when the view is drawn into
+    /// the window. Nothing drawn after the scene reads the scene's depth, so the interface's
+    /// pictures may draw their meshes over it rather than keep one of their own.
+    /// </summary>
+    public uint DepthBuffer => IntoWindow ? 0 : _target.Depth.Id;
+
     /// <summary>Bytes of GPU memory the view's own image takes (colour and depth): none when drawn into the window.</summary>
     public long Bytes => (_target.Id == 0 ? 0 : (long)Width * Height * 8) + _shift.Bytes;
 
@@ -54,9 +61,28 @@ public sealed unsafe class ViewTarget : IDisposable
 
         Unload();
         _shift.Release();
-        _target = Raylib.LoadRenderTexture(width, height);
+        _target = Load(width, height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         IntoWindow = false;
+    }
+
+    /// <summary>A framebuffer with an RGBA colour texture and a depth renderbuffer, made here so that what the depth is, is known.</summary>
+    private static unsafe RenderTexture2D Load(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var depth = Rlgl.LoadTextureDepth(width, height, true);
+        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        // A framebuffer the GL will not draw into keeps its depth to itself: nothing shares what may not work.
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = complete ? depth : 0, Width = width, Height = height, Mipmaps = 1 },
+        };
     }
 
     /// <summary>

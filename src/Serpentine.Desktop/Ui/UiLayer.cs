@@ -7,9 +7,9 @@ namespace Serpentine.Desktop.Ui;
 /// A view-sized picture of a run of interface commands, drawn once and put back while they stay
 /// the same. It holds premultiplied colour: drawn into with separate alpha blending from a clear
 /// of nothing, then blended over the view with (one, one minus source alpha), which gives what
-/// drawing the run there directly gives, but for rounding. A depth buffer (the overlay's one,
-/// shared by its pictures) is attached only for runs with meshes. Costs width × height × 4 bytes
-/// of GPU memory.
+/// drawing the run there directly gives, but for rounding. A depth buffer (the view's own, or
+/// one the overlay shares between its pictures) is attached only for runs with meshes. Costs
+/// width × height × 4 bytes of GPU memory.
 /// </summary>
 internal sealed unsafe class UiLayer : IDisposable
 {
@@ -41,7 +41,13 @@ internal sealed unsafe class UiLayer : IDisposable
     public int Height { get; private set; }
 
     /// <summary>A depth buffer is attached (see <see cref="AttachDepth"/>).</summary>
-    public bool HasDepth { get; private set; }
+    public bool HasDepth => Depth != 0;
+
+    /// <summary>The depth buffer attached, or 0 for none.</summary>
+    public uint Depth { get; private set; }
+
+    /// <summary>The depth attached is a renderbuffer, not a texture.</summary>
+    public bool DepthIsRenderbuffer { get; private set; }
 
     public bool IsLoaded => _framebuffer != 0;
 
@@ -82,16 +88,34 @@ internal sealed unsafe class UiLayer : IDisposable
         return true;
     }
 
-    /// <summary>Attaches <paramref name="depthTexture"/> (this picture's size) as its depth buffer; <paramref name="bound"/> is bound again after.</summary>
-    public void AttachDepth(uint depthTexture, uint bound)
+    /// <summary>
+    /// Attaches <paramref name="depth"/> (this picture's size; a renderbuffer or a texture) as its
+    /// depth buffer, in place of any other; <paramref name="bound"/> is bound again after.
+    /// </summary>
+    public void AttachDepth(uint depth, bool renderbuffer, uint bound)
     {
-        if (HasDepth || !IsLoaded)
+        if (!IsLoaded || (Depth == depth && DepthIsRenderbuffer == renderbuffer))
         {
             return;
         }
 
-        Rlgl.FramebufferAttach(_framebuffer, depthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        HasDepth = true;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.FramebufferAttach(_framebuffer, depth, FramebufferAttachType.Depth, renderbuffer ? FramebufferAttachTextureType.Renderbuffer : FramebufferAttachTextureType.Texture2D, 0);
+        Depth = depth;
+        DepthIsRenderbuffer = renderbuffer;
+        Rlgl.EnableFramebuffer(bound);
+    }
+
+    /// <summary>Takes the depth buffer off (it belongs to someone else); <paramref name="bound"/> is bound again after.</summary>
+    public void DetachDepth(uint bound)
+    {
+        if (!IsLoaded || Depth == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Detach();
         Rlgl.EnableFramebuffer(bound);
     }
 
@@ -197,11 +221,7 @@ internal sealed unsafe class UiLayer : IDisposable
         {
             // Unloading the framebuffer would take its depth buffer with it (not its colour): the shared one is detached first.
             Rlgl.DrawRenderBatchActive();
-            if (HasDepth)
-            {
-                Rlgl.FramebufferAttach(_framebuffer, 0, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            }
-
+            Detach();
             ColorFramebuffer.Unload(_framebuffer, _color);
             Rlgl.EnableFramebuffer(bound);
         }
@@ -210,9 +230,19 @@ internal sealed unsafe class UiLayer : IDisposable
         _color = 0;
         Width = 0;
         Height = 0;
-        HasDepth = false;
         Key = 0;
     }
 
     public void Dispose() => Release(0);
+
+    private void Detach()
+    {
+        if (Depth != 0)
+        {
+            Rlgl.FramebufferAttach(_framebuffer, 0, FramebufferAttachType.Depth, DepthIsRenderbuffer ? FramebufferAttachTextureType.Renderbuffer : FramebufferAttachTextureType.Texture2D, 0);
+        }
+
+        Depth = 0;
+        DepthIsRenderbuffer = false;
+    }
 }

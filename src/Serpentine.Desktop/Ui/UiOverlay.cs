@@ -105,7 +105,7 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
         var view = Rlgl.GetActiveFramebuffer();
         var width = (int)ctx.ViewSize.X;
         var height = (int)ctx.ViewSize.Y;
-        ReleaseUnused(view, width, height);
+        ReleaseUnused(view, width, height, ctx.ViewDepth);
         var ui = UiSystem.Find(ctx.Runtime);
         if (ui == null || ui.DrawList.Count == 0)
         {
@@ -385,14 +385,23 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
 
             if (HasMesh(commands, runs[r].Start, runs[r].End))
             {
-                // Meshes hide their own far sides by depth: one depth buffer serves both pictures, each cleared as drawn.
-                if (_depth == 0)
+                // Meshes hide their own far sides by depth, cleared as each picture is drawn: the
+                // view's own serves, as nothing after the scene reads it; without one, a depth
+                // buffer of the overlay's own serves both pictures.
+                if (ctx.ViewDepth != 0)
                 {
-                    _depth = Rlgl.LoadTextureDepth(width, height, false);
-                    (_depthWidth, _depthHeight) = (width, height);
+                    _layers[free].AttachDepth(ctx.ViewDepth, renderbuffer: true, view);
                 }
+                else
+                {
+                    if (_depth == 0)
+                    {
+                        _depth = Rlgl.LoadTextureDepth(width, height, false);
+                        (_depthWidth, _depthHeight) = (width, height);
+                    }
 
-                _layers[free].AttachDepth(_depth, view);
+                    _layers[free].AttachDepth(_depth, renderbuffer: false, view);
+                }
             }
 
             _layerOfRun[r] = free;
@@ -450,9 +459,14 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
         };
     }
 
-    /// <summary>Pictures no run has used for a while, or made for another view size, give their memory back.</summary>
-    private void ReleaseUnused(uint view, int width, int height)
+    /// <summary>
+    /// Pictures no run has used for a while, or made for another view size, give their memory
+    /// back; so does a depth buffer no picture holds, and a picture lets go of a view's depth
+    /// that is not the view's now (the GL keeps a deleted one for as long as it is attached).
+    /// </summary>
+    private void ReleaseUnused(uint view, int width, int height, uint viewDepth)
     {
+        var ownDepthHeld = false;
         for (var l = 0; l < _layers.Length; l++)
         {
             var layer = _layers[l];
@@ -460,9 +474,16 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
             {
                 layer.Release(view);
             }
+
+            if (layer.DepthIsRenderbuffer && layer.Depth != viewDepth)
+            {
+                layer.DetachDepth(view);
+            }
+
+            ownDepthHeld |= layer.HasDepth && !layer.DepthIsRenderbuffer && layer.Depth == _depth;
         }
 
-        if (_depth != 0 && !_layers[0].HasDepth && !_layers[1].HasDepth)
+        if (_depth != 0 && !ownDepthHeld)
         {
             Rlgl.UnloadTexture(_depth);
             _depth = 0;
