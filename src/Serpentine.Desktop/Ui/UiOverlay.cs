@@ -44,7 +44,6 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
     private readonly UiLayer[] _layers = [new UiLayer(), new UiLayer()];
     private readonly int[] _layerOfRun = new int[UiRetainPlan.MaxRuns];
     private readonly bool[] _runReady = new bool[UiRetainPlan.MaxRuns];
-    private Shader _putBack;
     private uint _depth;
     private int _depthWidth;
     private int _depthHeight;
@@ -91,6 +90,9 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
 
     /// <summary>GPU memory the pictures hold now, in bytes.</summary>
     public long RetainedBytes => _layers[0].Bytes + _layers[1].Bytes + (_depth != 0 ? (long)_depthWidth * _depthHeight * 4 : 0);
+
+    /// <summary>The pictures keep a depth buffer of their own now (the view offered none of its own to share).</summary>
+    public bool HoldsOwnDepth => _depth != 0;
 
     /// <summary>Frames a picture stays once no run uses it.</summary>
     public const int KeepUnusedFrames = 120;
@@ -279,12 +281,7 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
         }
         else
         {
-            if (_putBack.Id == 0)
-            {
-                _putBack = UiLayer.LoadPutBack();
-            }
-
-            layer.PutBack(_retain.Boxes.Slice(run.FirstBox, run.BoxCount), _putBack);
+            layer.PutBack(_retain.Boxes.Slice(run.FirstBox, run.BoxCount));
             layer.CopyOver(view, _retain.Copies.Slice(run.FirstCopy, run.CopyCount));
         }
 
@@ -502,12 +499,6 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
         {
             Rlgl.UnloadTexture(_depth);
             _depth = 0;
-        }
-
-        if (_putBack.Id != 0)
-        {
-            Raylib.UnloadShader(_putBack);
-            _putBack = default;
         }
     }
 
