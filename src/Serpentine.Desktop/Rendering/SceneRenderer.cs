@@ -77,6 +77,16 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The last scene drawn took the programs without fog.</summary>
     public bool DrewFogless { get; private set; }
 
+    /// <summary>When set (the default), a material kind's variants share one compiled program (see <see cref="ScenePrograms.SharedPrograms"/>).</summary>
+    public bool SharedPrograms
+    {
+        get => _programs.SharedPrograms;
+        set => _programs.SharedPrograms = value;
+    }
+
+    /// <summary>Material programs compiled and kept now.</summary>
+    public int CompiledPrograms => _programs.CompiledCount;
+
     /// <summary>When set (the default), the scene is not shaded under the interface's covers; the pixels are the same.</summary>
     public bool HideUnderInterface { get; set; } = true;
 

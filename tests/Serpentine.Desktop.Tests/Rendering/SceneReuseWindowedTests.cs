@@ -2,7 +2,7 @@ using Serpentine.Desktop.Tests.Windowed;
 
 namespace Serpentine.Desktop.Tests.Rendering;
 
-/// <summary>The scene copied from the frame before, drawn without fog's programs and from meshes given back, in a real window, in a process of its own under a virtual X server.</summary>
+/// <summary>The scene copied from the frame before, drawn without fog's programs, with shared ones and from meshes given back, in a real window, in a process of its own under a virtual X server.</summary>
 [Trait("Category", "Windowed")]
 public class SceneReuseWindowedTests
 {
@@ -16,6 +16,12 @@ public class SceneReuseWindowedTests
     public void Without_fog_the_programs_leaving_it_out_paint_the_same_but_for_rounding()
     {
         DesktopProcess.AssertWindowCheckPasses("fogless", 300);
+    }
+
+    [WindowedRunFact]
+    public void Variants_sharing_one_program_paint_what_their_own_programs_paint_from_fewer_programs()
+    {
+        DesktopProcess.AssertWindowCheckPasses("shared-programs", 300);
     }
 
     [WindowedRunFact]

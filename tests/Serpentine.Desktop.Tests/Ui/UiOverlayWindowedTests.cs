@@ -47,4 +47,10 @@ public class UiOverlayWindowedTests
     {
         DesktopProcess.AssertWindowCheckPasses("ui-retain-clip", 180);
     }
+
+    [WindowedRunFact]
+    public void Pictures_draw_their_meshes_over_the_views_depth_and_paint_what_drawing_them_paints()
+    {
+        DesktopProcess.AssertWindowCheckPasses("ui-retain-depth", 300);
+    }
 }

@@ -54,14 +54,17 @@ internal static class WindowCheckKit
         return host;
     }
 
-    /// <summary>One whole frame, scene and interface, into <paramref name="target"/>, at the target's size.</summary>
-    public static void DrawFrame(SceneRenderer renderer, OverlayContext ctx, UiOverlay overlay, RenderTexture2D target)
+    /// <summary>
+    /// One whole frame, scene and interface, into <paramref name="target"/>, at the target's size;
+    /// the interface's pictures may draw over <paramref name="viewDepth"/>, the target's depth renderbuffer, when given.
+    /// </summary>
+    public static void DrawFrame(SceneRenderer renderer, OverlayContext ctx, UiOverlay overlay, RenderTexture2D target, uint viewDepth = 0)
     {
         var size = new Vector2(target.Texture.Width, target.Texture.Height);
         Raylib.BeginDrawing();
         Raylib.BeginTextureMode(target);
         renderer.Render(ctx.Runtime, size);
-        ctx.BeginFrame(size);
+        ctx.BeginFrame(size, viewDepth);
         overlay.Draw(ctx);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
