@@ -17,12 +17,21 @@ internal sealed unsafe class UiLayer : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
-    private const int GlTextureMagFilter = 0x2800;
-    private const int GlTextureMinFilter = 0x2801;
-    private const int GlTextureWrapS = 0x2802;
-    private const int GlTextureWrapT = 0x2803;
-    private const int GlNearest = 0x2600;
-    private const int GlClampToEdge = 0x812F;
+
+    // The picture is the view's size: each fragment takes the texel under it, no filtering, no coordinates.
+    private const string PutBackVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string PutBackFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0); }
+        """;
 
     private uint _framebuffer;
     private uint _color;
@@ -51,6 +60,9 @@ internal sealed unsafe class UiLayer : IDisposable
     /// <summary>GPU memory of the picture's colour.</summary>
     public long Bytes => IsLoaded ? (long)Width * Height * 4 : 0;
 
+    /// <summary>The program that puts a picture back: each fragment takes the texel under it.</summary>
+    public static Shader LoadPutBack() => Raylib.LoadShaderFromMemory(PutBackVertex, PutBackFragment);
+
     /// <summary>
     /// Makes the picture <paramref name="width"/> × <paramref name="height"/>; a new one shows
     /// nothing (<see cref="Key"/> 0). Leaves <paramref name="bound"/> bound. False when the GL cannot.
@@ -69,12 +81,6 @@ internal sealed unsafe class UiLayer : IDisposable
         {
             return false;
         }
-
-        // Put back texel for pixel: each fragment samples the middle of the texel under it.
-        Rlgl.TextureParameters(_color, GlTextureMinFilter, GlNearest);
-        Rlgl.TextureParameters(_color, GlTextureMagFilter, GlNearest);
-        Rlgl.TextureParameters(_color, GlTextureWrapS, GlClampToEdge);
-        Rlgl.TextureParameters(_color, GlTextureWrapT, GlClampToEdge);
 
         Width = width;
         Height = height;
@@ -147,12 +153,8 @@ internal sealed unsafe class UiLayer : IDisposable
         Rlgl.EnableFramebuffer(view);
     }
 
-    /// <summary>
-    /// Blends the picture over the bound target within <paramref name="boxes"/> (disjoint, in view
-    /// pixels, y down) with raylib's own program: a white quad whose texture coordinates land on
-    /// the middle of each texel, sampled nearest, takes each texel unchanged.
-    /// </summary>
-    public void PutBack(ReadOnlySpan<UiPixelBox> boxes)
+    /// <summary>Blends the picture over the bound target within <paramref name="boxes"/> (disjoint, in view pixels, y down).</summary>
+    public void PutBack(ReadOnlySpan<UiPixelBox> boxes, Shader putBack)
     {
         if (boxes.IsEmpty)
         {
@@ -160,6 +162,7 @@ internal sealed unsafe class UiLayer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetShader(putBack.Id, putBack.Locs);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.SetTexture(_color);
         Rlgl.Begin(DrawMode.Quads);
@@ -184,6 +187,7 @@ internal sealed unsafe class UiLayer : IDisposable
         Rlgl.End();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(0);
+        Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
     }
 
     /// <summary>Copies the whole picture, opaque, over <paramref name="view"/>, which stays bound.</summary>

@@ -44,6 +44,7 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
     private readonly UiLayer[] _layers = [new UiLayer(), new UiLayer()];
     private readonly int[] _layerOfRun = new int[UiRetainPlan.MaxRuns];
     private readonly bool[] _runReady = new bool[UiRetainPlan.MaxRuns];
+    private Shader _putBack;
     private uint _depth;
     private int _depthWidth;
     private int _depthHeight;
@@ -281,7 +282,12 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
         }
         else
         {
-            layer.PutBack(_retain.Boxes.Slice(run.FirstBox, run.BoxCount));
+            if (_putBack.Id == 0)
+            {
+                _putBack = UiLayer.LoadPutBack();
+            }
+
+            layer.PutBack(_retain.Boxes.Slice(run.FirstBox, run.BoxCount), _putBack);
             layer.CopyOver(view, _retain.Copies.Slice(run.FirstCopy, run.CopyCount));
         }
 
@@ -499,6 +505,12 @@ public sealed class UiOverlay : IViewOverlay, IDisposable
         {
             Rlgl.UnloadTexture(_depth);
             _depth = 0;
+        }
+
+        if (_putBack.Id != 0)
+        {
+            Raylib.UnloadShader(_putBack);
+            _putBack = default;
         }
     }
 
