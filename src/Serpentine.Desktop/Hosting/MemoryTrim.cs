@@ -29,6 +29,7 @@ internal sealed partial class MemoryTrim
     public const int ExcessEvery = 30;
 
     private readonly Runtime _runtime;
+    private readonly BuildingBurst _burst = new();
     private object? _level;
     private bool _launched;
     // Frames drawn before the trim is due; 0 when none is.
@@ -49,6 +50,9 @@ internal sealed partial class MemoryTrim
     /// <summary>How many times it has given back what a collection left committed over the live heap.</summary>
     public int ExcessTrims { get; private set; }
 
+    /// <summary>How many times it has given back what a burst of building left (see <see cref="BuildingBurst"/>).</summary>
+    public int BurstTrims { get; private set; }
+
     /// <summary>How many young collections it has asked for during the launch.</summary>
     public int LaunchCollections { get; private set; }
 
@@ -56,6 +60,14 @@ internal sealed partial class MemoryTrim
     public void AfterFrame()
     {
         CollectLaunchGarbage();
+        if (_burst.Ended(GC.GetTotalAllocatedBytes(false), GC.CollectionCount(2)))
+        {
+            // A screen's art and meshes made, under the splash or after it: their garbage goes
+            // before the next burst piles more on it (a few milliseconds, on a still frame).
+            BurstTrims++;
+            GiveBack();
+        }
+
         // A new level is a new road: its begin has built it (no allocation to look).
         var level = GameManager.Instance?.levelManager?.curPath;
         if (level != null && !ReferenceEquals(level, _level))

@@ -126,6 +126,32 @@ public sealed class MemoryTrimTests
         Assert.Equal(0, trim.Trims);
     }
 
+    [Fact]
+    public void Megabytes_of_large_garbage_left_by_a_burst_of_building_are_given_back_on_the_first_quiet_frame()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Elsewhere", _ => { });
+        host.Runtime.Scenes.LoadScene("Elsewhere");
+        var trim = new MemoryTrim(host.Runtime);
+        Frames(host, trim, 3);
+        var before = trim.BurstTrims;
+
+        // Texel-sized pieces, on the large-object heap as painted art's are. Other tests share the
+        // process: a full collection of theirs in between takes the garbage first, so it is made again.
+        for (var attempt = 0; attempt < 5 && trim.BurstTrims == before; attempt++)
+        {
+            for (var made = 0; made < 8 << 20; made += 256 << 10)
+            {
+                GC.KeepAlive(new byte[256 << 10]);
+            }
+
+            Frames(host, trim, 20);
+        }
+
+        Assert.Equal(before + 1, trim.BurstTrims);
+        Assert.Equal(0, trim.Trims);
+    }
+
     /// <summary>Makes about this many bytes of garbage, in pieces small enough for the young generation.</summary>
     private static void Garbage(int bytes)
     {
