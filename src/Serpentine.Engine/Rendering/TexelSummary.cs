@@ -56,6 +56,36 @@ public sealed class TexelSummary
         return summary;
     }
 
+    /// <summary>The summary of white texels given by their eight-bit alpha, one byte each, rows from the bottom: as <see cref="Of"/> of their RGBA.</summary>
+    public static TexelSummary OfWhite(ReadOnlySpan<byte> alpha, int width, int height)
+    {
+        var summary = new TexelSummary(width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var i = (y * width) + x;
+                var bit = 1UL << (i & 63);
+                if (alpha[i] == 255)
+                {
+                    summary._opaque[i >> 6] |= bit;
+                }
+
+                if (x > 0 && alpha[i] == alpha[i - 1])
+                {
+                    summary._sameLeft[i >> 6] |= bit;
+                }
+
+                if (y > 0 && alpha[i] == alpha[i - width])
+                {
+                    summary._sameBelow[i >> 6] |= bit;
+                }
+            }
+        }
+
+        return summary;
+    }
+
     /// <summary>Every texel from (x0, y0) to (x1, y1), inclusive and inside the texture, is fully opaque.</summary>
     public bool AllOpaque(int x0, int y0, int x1, int y1)
     {

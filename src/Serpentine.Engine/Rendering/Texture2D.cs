@@ -6,8 +6,9 @@ namespace Serpentine.Engine.Rendering;
 /// RGBA pixels the game can read and write. Row 0 is the bottom row. <see cref="Version"/>
 /// changes on <see cref="Apply"/>, so the renderer uploads the texture again.
 /// A texture that is only drawn from (painted art) can be kept compact, as the eight-bit
-/// pixels the screen gets anyway: a quarter of the memory. Reading or writing its pixels
-/// brings back full colours, the same as those eight bits. A deferred texture is painted only
+/// pixels the screen gets anyway: a quarter of the memory; art white wherever it is not clear
+/// (most interface shapes, tinted as drawn) as its eight-bit alpha alone, a sixteenth. Reading or
+/// writing its pixels brings back full colours, the same as those eight bits. A deferred texture is painted only
 /// when its pixels are first wanted (drawn, read or written), so art that is made ready but
 /// never shown costs nothing. A releasable texture (art painted from nothing but its own inputs)
 /// may give its pixels back once the screen holds a copy: it is painted again, the same bytes,
@@ -17,6 +18,8 @@ public sealed class Texture2D
 {
     private Color[]? _pixels;
     private byte[]? _rgba;
+    // White art's alpha, one byte a pixel, in place of its RGBA.
+    private byte[]? _alpha;
     private Func<Texture2D>? _paint;
     private Func<Texture2D>? _repaint;
     private TexelSummary? _summary;
@@ -40,13 +43,14 @@ public sealed class Texture2D
         Version = 1;
     }
 
-    private Texture2D(int width, int height, string name, byte[] rgba)
+    private Texture2D(int width, int height, string name, byte[]? rgba, byte[]? alpha)
     {
         Check(width, height, name);
         Width = width;
         Height = height;
         Name = name;
         _rgba = rgba;
+        _alpha = alpha;
     }
 
     public string Name { get; set; }
@@ -60,8 +64,11 @@ public sealed class Texture2D
     /// <summary>Sampling: bilinear by default, nearest for pixel art.</summary>
     public bool PointFilter { get; set; }
 
-    /// <summary>Kept as eight-bit RGBA until someone writes <see cref="Pixels"/>.</summary>
+    /// <summary>Kept as eight-bit RGBA (or white art's alpha) until someone writes <see cref="Pixels"/>.</summary>
     public bool IsCompact => Ready()._pixels == null;
+
+    /// <summary>Kept as white art's alpha alone, one byte a pixel (see <see cref="FromWhiteAlpha"/>).</summary>
+    public bool IsWhiteAlpha => Painted().Alpha != null;
 
     /// <summary>False while a deferred texture waits for its pixels to be wanted.</summary>
     public bool IsPainted => Volatile.Read(ref _paint) == null;
@@ -152,17 +159,25 @@ public sealed class Texture2D
             if (_summary == null)
             {
                 var rgba = _rgba;
-                if (rgba == null)
+                if (_alpha != null)
                 {
-                    rgba = new byte[Width * Height * 4];
-                    CopyRgba(rgba);
+                    Volatile.Write(ref _summary, TexelSummary.OfWhite(_alpha, Width, Height));
                 }
+                else
+                {
+                    if (rgba == null)
+                    {
+                        rgba = new byte[Width * Height * 4];
+                        CopyRgba(rgba);
+                    }
 
-                Volatile.Write(ref _summary, TexelSummary.Of(rgba, Width, Height));
+                    Volatile.Write(ref _summary, TexelSummary.Of(rgba, Width, Height));
+                }
             }
 
             _pixels = null;
             _rgba = null;
+            _alpha = null;
             Volatile.Write(ref _paint, repaint);
             return true;
         }
@@ -177,15 +192,31 @@ public sealed class Texture2D
             throw new ArgumentException($"texture '{name}' of {width}×{height} needs {width * height * 4} bytes, not {rgba.Length}", nameof(rgba));
         }
 
-        return new Texture2D(width, height, name, rgba);
+        return new Texture2D(width, height, name, rgba, null);
+    }
+
+    /// <summary>
+    /// A compact texture that is white wherever it is not clear, from its eight-bit alpha, one byte a
+    /// pixel, row by row from the bottom; the array is kept, not copied. It reads and uploads as the
+    /// RGBA (255, 255, 255, alpha) would.
+    /// </summary>
+    public static Texture2D FromWhiteAlpha(int width, int height, byte[] alpha, string name = "Texture")
+    {
+        ArgumentNullException.ThrowIfNull(alpha);
+        if (alpha.Length != width * height)
+        {
+            throw new ArgumentException($"white texture '{name}' of {width}×{height} needs {width * height} bytes of alpha, not {alpha.Length}", nameof(alpha));
+        }
+
+        return new Texture2D(width, height, name, null, alpha);
     }
 
     /// <summary>The pixel at (x, y), clamped to the edge. A compact texture is read as it is kept, not turned into full colours.</summary>
     public Color GetPixel(int x, int y)
     {
         var i = Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1);
-        var (rgba, pixels) = Painted();
-        return rgba != null ? FromBytes(rgba, i) : pixels![i];
+        var (rgba, alpha, pixels) = Painted();
+        return rgba != null ? FromBytes(rgba, i) : alpha != null ? White(alpha[i]) : pixels![i];
     }
 
     public void SetPixel(int x, int y, Color c)
@@ -222,10 +253,22 @@ public sealed class Texture2D
     /// <summary>Writes the pixels as eight-bit RGBA into <paramref name="destination"/> (at least four bytes a pixel).</summary>
     public void CopyRgba(Span<byte> destination)
     {
-        var (rgba, painted) = Painted();
+        var (rgba, alpha, painted) = Painted();
         if (rgba != null)
         {
             rgba.CopyTo(destination);
+            return;
+        }
+
+        if (alpha != null)
+        {
+            var white = BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u;
+            var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(destination[..(alpha.Length * 4)]);
+            for (var i = 0; i < alpha.Length; i++)
+            {
+                words[i] = white | (BitConverter.IsLittleEndian ? (uint)alpha[i] << 24 : alpha[i]);
+            }
+
             return;
         }
 
@@ -273,6 +316,7 @@ public sealed class Texture2D
                 painted.Ready();
                 _pixels = painted._pixels;
                 _rgba = painted._rgba;
+                _alpha = painted._alpha;
                 Volatile.Write(ref _paint, null);
             }
         }
@@ -281,16 +325,17 @@ public sealed class Texture2D
     }
 
     // The pixels as they are now, painted again if they were given back meanwhile.
-    private (byte[]? Rgba, Color[]? Pixels) Painted()
+    private (byte[]? Rgba, byte[]? Alpha, Color[]? Pixels) Painted()
     {
         while (true)
         {
             Ready();
             var rgba = Volatile.Read(ref _rgba);
+            var alpha = Volatile.Read(ref _alpha);
             var pixels = Volatile.Read(ref _pixels);
-            if (rgba != null || pixels != null)
+            if (rgba != null || alpha != null || pixels != null)
             {
-                return (rgba, pixels);
+                return (rgba, alpha, pixels);
             }
         }
     }
@@ -298,17 +343,20 @@ public sealed class Texture2D
     private static Color FromBytes(byte[] rgba, int pixel) =>
         new(rgba[pixel * 4] / 255f, rgba[(pixel * 4) + 1] / 255f, rgba[(pixel * 4) + 2] / 255f, rgba[(pixel * 4) + 3] / 255f);
 
+    private static Color White(byte alpha) => new(1f, 1f, 1f, alpha / 255f);
+
     private Color[] Expand()
     {
-        var rgba = _rgba!;
+        var (rgba, alpha) = (_rgba, _alpha);
         var pixels = new Color[Width * Height];
         for (var i = 0; i < pixels.Length; i++)
         {
-            pixels[i] = FromBytes(rgba, i);
+            pixels[i] = rgba != null ? FromBytes(rgba, i) : White(alpha![i]);
         }
 
         _pixels = pixels;
         _rgba = null;
+        _alpha = null;
         return pixels;
     }
 }

@@ -70,7 +70,8 @@ public sealed class SpritePainter
 
     /// <summary>
     /// The painting as a texture (row 0 at the bottom), with edge colours spread into empty pixels
-    /// so filtering leaves no fringe. Painted art is only drawn from, so the texture is kept compact.
+    /// so filtering leaves no fringe. Painted art is only drawn from, so the texture is kept compact:
+    /// white art (most shapes, tinted as drawn) as its alpha alone, the rest as RGBA, the same bytes.
     /// The painter is done then: its canvas goes back for the next painting.
     /// </summary>
     public Texture2D ToTexture(string name)
@@ -78,6 +79,41 @@ public sealed class SpritePainter
         var pixels = Canvas;
         BleedColors();
         var count = Width * Height;
+        var tex = White(pixels, count) ? Texture2D.FromWhiteAlpha(Width, Height, Alpha(pixels, count), name) : Texture2D.FromRgba(Width, Height, Rgba(pixels, count), name);
+        _pixels = null;
+        PaintCanvases.Return(pixels);
+        tex.Apply();
+        return tex;
+    }
+
+    // Every pixel's colour white in eight bits, whatever its alpha.
+    private static bool White(Color[] pixels, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var (r, g, b, _) = pixels[i].ToBytes();
+            if ((r & g & b) != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static byte[] Alpha(Color[] pixels, int count)
+    {
+        var alpha = new byte[count];
+        for (var i = 0; i < count; i++)
+        {
+            alpha[i] = pixels[i].ToBytes().A;
+        }
+
+        return alpha;
+    }
+
+    private static byte[] Rgba(Color[] pixels, int count)
+    {
         var rgba = new byte[count * 4];
         for (var i = 0; i < count; i++)
         {
@@ -88,11 +124,7 @@ public sealed class SpritePainter
             rgba[(i * 4) + 3] = a;
         }
 
-        _pixels = null;
-        PaintCanvases.Return(pixels);
-        var tex = Texture2D.FromRgba(Width, Height, rgba, name);
-        tex.Apply();
-        return tex;
+        return rgba;
     }
 
     private Color[] Canvas => _pixels ?? throw new InvalidOperationException("the painting is already a texture: its canvas has gone to the next one");
