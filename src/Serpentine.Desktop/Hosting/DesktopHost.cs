@@ -312,7 +312,7 @@ public sealed class DesktopHost : IViewShake, IViewShaker
 
         _autoplay = _options.Autoplay ? AutoplaySession.Attach(this, _options) : null;
         _benchScene = _options.BenchGameScene is { } scene ? new BenchGameScene(_runtime, scene) : null;
-        _trim = new MemoryTrim(_runtime);
+        _trim = new MemoryTrim(_runtime, _renderer.Textures.LetGoStaging);
     }
 
     /// <summary>The game scene a render bench measures, once the game is started with one.</summary>

@@ -29,6 +29,7 @@ internal sealed partial class MemoryTrim
     public const int ExcessEvery = 30;
 
     private readonly Runtime _runtime;
+    private readonly Action? _letGo;
     private readonly BuildingBurst _burst = new();
     private object? _level;
     private bool _launched;
@@ -38,9 +39,11 @@ internal sealed partial class MemoryTrim
     private int _collectionsSeen;
     private int _framesSinceExcess = ExcessEvery;
 
-    public MemoryTrim(Runtime runtime)
+    /// <param name="letGo">Lets the window's own kept buffers go (the uploads' staging) before each trim's collection.</param>
+    public MemoryTrim(Runtime runtime, Action? letGo = null)
     {
         _runtime = runtime;
+        _letGo = letGo;
         runtime.Scenes.SceneUnloaded += OnSceneUnloaded;
     }
 
@@ -60,7 +63,8 @@ internal sealed partial class MemoryTrim
     public void AfterFrame()
     {
         CollectLaunchGarbage();
-        if (_burst.Ended(GC.GetTotalAllocatedBytes(false), GC.CollectionCount(2)))
+        // A trim already due takes the burst's garbage with it.
+        if (_burst.Ended(GC.GetTotalAllocatedBytes(false), GC.CollectionCount(2)) && _dueAfter == 0)
         {
             // A screen's art and meshes made, under the splash or after it: their garbage goes
             // before the next burst piles more on it (a few milliseconds, on a still frame).
@@ -97,6 +101,7 @@ internal sealed partial class MemoryTrim
     {
         // The screens up now are painted; the next burst of painting makes its own canvases.
         PaintCanvases.LetGo();
+        _letGo?.Invoke();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _collectionsSeen = GC.CollectionCount(0);

@@ -25,6 +25,9 @@ public sealed unsafe class TextureCache : IDisposable
 
     public int Count => _textures.Count;
 
+    /// <summary>Bytes the uploads' staging buffer holds between uploads: the largest chain uploaded since it was last let go.</summary>
+    public int StagingBytes => _staging.Length;
+
     public int Uploads { get; private set; }
 
     /// <summary>How many of the GPU copies are of textures that gave their own pixels back.</summary>
@@ -103,6 +106,14 @@ public sealed unsafe class TextureCache : IDisposable
             _textures[texture] = entry;
         }
     }
+
+    /// <summary>
+    /// Lets the uploads' staging buffer go, for the next collection to take: when a burst of uploading
+    /// is over for a while. The largest art (the logo, the chests) is uploaded once, at the launch,
+    /// and its chain's room need not be kept for the small art that follows; the next upload makes
+    /// a buffer of its own size.
+    /// </summary>
+    public void LetGoStaging() => _staging = Array.Empty<byte>();
 
     public void Sweep(long frame)
     {

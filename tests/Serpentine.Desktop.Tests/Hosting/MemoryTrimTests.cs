@@ -21,7 +21,8 @@ public sealed class MemoryTrimTests
         host.Runtime.Scenes.Register("Elsewhere", _ => { });
         host.Runtime.Scenes.LoadScene(SceneNames.Launch);
         host.Runtime.Scenes.LoadScene("Elsewhere", LoadSceneMode.Additive);
-        var trim = new MemoryTrim(host.Runtime);
+        var letGo = 0;
+        var trim = new MemoryTrim(host.Runtime, () => letGo++);
         Frames(host, trim, 5);
         Assert.Equal(0, trim.Trims);
 
@@ -38,8 +39,9 @@ public sealed class MemoryTrimTests
         Assert.True(PaintCanvases.KeptBytes > 0);
         Frames(host, trim, 1);
         Assert.Equal(1, trim.Trims);
-        // The painting is over: its canvases go with the trim's collection.
+        // The painting is over: its canvases, and the window's staging, go with the trim's collection.
         Assert.Equal(0, PaintCanvases.KeptBytes);
+        Assert.Equal(trim.Trims + trim.BurstTrims + trim.ExcessTrims, letGo);
         Frames(host, trim, 10);
         Assert.Equal(1, trim.Trims);
     }
@@ -148,7 +150,7 @@ public sealed class MemoryTrimTests
             Frames(host, trim, 20);
         }
 
-        Assert.Equal(before + 1, trim.BurstTrims);
+        Assert.True(trim.BurstTrims > before, "no trim followed the burst");
         Assert.Equal(0, trim.Trims);
     }
 

@@ -38,6 +38,10 @@ internal static class ReleasedArtWindowChecks
             renderer.Textures.Sweep(renderer.Frame + TextureCache.IdleFrames + 10);
             Assert.Equal(released, renderer.Textures.ReleasedCount);
             var swept = count - renderer.Textures.Count;
+            // The staging buffer let go between, as a memory trim does: the uploads make another.
+            Assert.True(renderer.Textures.StagingBytes > 0, "nothing was staged for the uploads");
+            renderer.Textures.LetGoStaging();
+            Assert.Equal(0, renderer.Textures.StagingBytes);
             AssertSame(first, Draw(ctx, overlay, target, 2), "drawn again later");
             Assert.Equal(uploads + swept, renderer.Textures.Uploads);
 
