@@ -129,7 +129,7 @@ public sealed class MemoryTrimTests
     }
 
     [Fact]
-    public void Megabytes_of_large_garbage_left_by_a_burst_of_building_are_given_back_on_the_first_quiet_frame()
+    public void Megabytes_of_garbage_left_by_a_burst_of_building_are_given_back_on_the_first_quiet_frame()
     {
         var host = new HeadlessHost();
         host.Runtime.Scenes.Register("Elsewhere", _ => { });
@@ -138,15 +138,11 @@ public sealed class MemoryTrimTests
         Frames(host, trim, 3);
         var before = trim.BurstTrims;
 
-        // Texel-sized pieces, on the large-object heap as painted art's are. Other tests share the
-        // process: a full collection of theirs in between takes the garbage first, so it is made again.
+        // Young pieces, so that making them brings on no full collection of its own. Other tests share
+        // the process: a full collection of theirs in between takes the garbage first, so it is made again.
         for (var attempt = 0; attempt < 5 && trim.BurstTrims == before; attempt++)
         {
-            for (var made = 0; made < 8 << 20; made += 256 << 10)
-            {
-                GC.KeepAlive(new byte[256 << 10]);
-            }
-
+            Garbage(8 << 20);
             Frames(host, trim, 20);
         }
 
