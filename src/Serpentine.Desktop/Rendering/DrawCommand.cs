@@ -17,6 +17,10 @@ public struct DrawCommand
     /// <summary>Strips and squares seen from both sides.</summary>
     public bool TwoSided;
 
+    /// <summary>Framebuffer rows (from, to) where the command's one sheet reads only its texture's finest level; empty for none.</summary>
+    public int BaseLevelFrom;
+    public int BaseLevelTo;
+
     public int Page;
     public int IndexStart;
     public int IndexCount;

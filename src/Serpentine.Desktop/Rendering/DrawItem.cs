@@ -26,6 +26,9 @@ public struct DrawItem
     /// <summary>Mesh draws: where this draw's instance data sits in the frame's instance buffer.</summary>
     public int InstanceIndex;
 
+    /// <summary>Size of the texture's finest level a flat sheet samples (see <see cref="BaseLevelRows"/>); zero when there is none to spare.</summary>
+    public System.Numerics.Vector2 SheetTexels;
+
     public int Page;
     public int IndexStart;
     public int IndexCount;

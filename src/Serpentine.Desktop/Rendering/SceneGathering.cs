@@ -147,6 +147,15 @@ public sealed class SceneGathering : IDisposable
         item.Model = Handedness.Matrix(model);
         item.Mirrored = Handedness.IsMirroring(model);
         item.Depth = Vector3.Dot(center - camPos, camForward);
+        item.SheetTexels = Vector2.Zero;
+        if (batched && gpu.Vertices.Length == 4 && gpu.Indices.Length == 6 && program.Kind != ProgramKind.UnlitColor
+            && material.MainTexture is { PointFilter: false } sheetTexture)
+        {
+            // A flat sheet may read its texture's finest level alone where it lies near: its size in texels.
+            var uploaded = _textures.Get(sheetTexture, _frame);
+            item.SheetTexels = new Vector2(uploaded.Width, uploaded.Height);
+        }
+
         // Batched meshes of one program and texture share a draw whatever their mesh and facing.
         item.StateKey = ((ulong)program.Slot << 59) | ((ulong)(texture & 0xFFFFFF) << 35)
             | (batched ? 0UL : ((ulong)(uint)gpu.Id << 1) | (item.Mirrored ? 1UL : 0UL));
@@ -222,6 +231,7 @@ public sealed class SceneGathering : IDisposable
         item.Model = Matrix4x4.Identity;
         item.Mirrored = false;
         item.Depth = Vector3.Dot(position - camPos, camForward);
+        item.SheetTexels = Vector2.Zero;
         item.Page = page;
         item.IndexStart = start;
         item.IndexCount = count;

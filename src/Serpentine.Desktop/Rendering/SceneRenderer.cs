@@ -52,6 +52,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private SceneLighting _lighting;
     private MeshBatcher.Viewer _viewer;
     private int _unflushedTriangles;
+    private readonly GlSampler _baseLevel = new();
+    private Matrix4x4 _viewProjection;
+    private int _viewWidth;
+    private int _viewHeight;
 
     public SceneRenderer(EngineLog log)
     {
@@ -86,6 +90,15 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Material programs compiled and kept now.</summary>
     public int CompiledPrograms => _programs.CompiledCount;
+
+    /// <summary>
+    /// When set (the default), a flat textured sheet reads its texture's finest level alone in the
+    /// rows where that is the only level it reads (see <see cref="BaseLevelRows"/>); the pixels are the same.
+    /// </summary>
+    public bool BaseLevelSheets { get; set; } = true;
+
+    /// <summary>Rows of the last scene drawn where a sheet read its texture's finest level alone.</summary>
+    public int BaseLevelRowsDrawn { get; private set; }
 
     /// <summary>When set (the default), the scene is not shaded under the interface's covers; the pixels are the same.</summary>
     public bool HideUnderInterface { get; set; } = true;
@@ -156,6 +169,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _instances.Clear();
         _commandCount = 0;
+        _viewProjection = viewProjection;
+        _viewWidth = (int)viewSize.X;
+        _viewHeight = (int)viewSize.Y;
+        BaseLevelRowsDrawn = 0;
         BuildCommands(_gathering.Opaque, _gathering.OpaqueCount);
         var opaqueCommands = _commandCount;
         BuildCommands(_gathering.Blended, _gathering.BlendedCount);
@@ -299,6 +316,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             r.Add(c.IndexStart);
             r.Add(c.IndexCount);
             r.Add(c.Color);
+            r.Add(c.BaseLevelFrom);
+            r.Add(c.BaseLevelTo);
         }
 
         r.Add(_instances.Items);
@@ -423,6 +442,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _picture.Dispose();
+        _baseLevel.Dispose();
         _programs.Dispose();
         _gathering.Dispose();
         _instances.Dispose();
@@ -508,7 +528,19 @@ public sealed unsafe class SceneRenderer : IDisposable
                                 command = _commandCount - 1;
                             }
 
+                            var first = _commands[command].IndexCount == 0;
                             _commands[command].IndexCount += MeshBatcher.Write(dynamic[page], mesh, it.Model, it.Color, it.Mirrored, _viewer);
+                            ref var written = ref _commands[command];
+                            if (first && it.SheetTexels.X > 0f && BaseLevelSheets)
+                            {
+                                FindBaseLevelRows(ref written, mesh, it.Model, it.SheetTexels);
+                            }
+                            else
+                            {
+                                // Other geometry in the draw: it must sample as it always does.
+                                written.BaseLevelFrom = written.BaseLevelTo = 0;
+                            }
+
                             k++;
                         }
 
@@ -516,6 +548,66 @@ public sealed unsafe class SceneRenderer : IDisposable
                     }
             }
         }
+    }
+
+    private void FindBaseLevelRows(ref DrawCommand c, GpuMesh mesh, in Matrix4x4 model, Vector2 texels)
+    {
+        var v = mesh.Vertices;
+        if (!_baseLevel.Available || v.Length != 4
+            || !BaseLevelRows.Find(_viewProjection, _viewWidth, _viewHeight,
+                Vector3.Transform(v[0].Position, model), Vector3.Transform(v[1].Position, model),
+                Vector3.Transform(v[2].Position, model), Vector3.Transform(v[3].Position, model),
+                v[0].Uv, v[1].Uv, v[2].Uv, v[3].Uv, texels, out var from, out var to))
+        {
+            return;
+        }
+
+        c.BaseLevelFrom = from;
+        c.BaseLevelTo = to;
+    }
+
+    /// <summary>
+    /// Draws a range of the frame's geometry; where its sheet reads only its texture's finest
+    /// level, those rows with the sampler of that level alone and the rest (above, below) as always.
+    /// </summary>
+    private void DrawRange(in DrawCommand c)
+    {
+        var page = _gathering.Dynamic[c.Page];
+        if (c.BaseLevelTo <= c.BaseLevelFrom)
+        {
+            page.Draw(c.IndexStart, c.IndexCount);
+            return;
+        }
+
+        BaseLevelRowsDrawn += c.BaseLevelTo - c.BaseLevelFrom;
+        var whole = c.BaseLevelFrom == 0 && c.BaseLevelTo >= _viewHeight;
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, c.BaseLevelFrom, _viewWidth, c.BaseLevelTo - c.BaseLevelFrom);
+        }
+
+        _baseLevel.Bind(0);
+        page.Draw(c.IndexStart, c.IndexCount);
+        GlSampler.Unbind(0);
+        if (whole)
+        {
+            return;
+        }
+
+        if (c.BaseLevelFrom > 0)
+        {
+            Rlgl.Scissor(0, 0, _viewWidth, c.BaseLevelFrom);
+            page.Draw(c.IndexStart, c.IndexCount);
+        }
+
+        if (c.BaseLevelTo < _viewHeight)
+        {
+            Rlgl.Scissor(0, c.BaseLevelTo, _viewWidth, _viewHeight - c.BaseLevelTo);
+            page.Draw(c.IndexStart, c.IndexCount);
+        }
+
+        Rlgl.DisableScissorTest();
     }
 
     private ref DrawCommand NewCommand(GpuProgram program, uint texture)
@@ -603,7 +695,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
             // Frame geometry is already in the world: the model matrix is the identity.
             current.SetObject(Matrix4x4.Identity, viewProjection, c.Color, current.Kind == ProgramKind.Standard);
-            _gathering.Dynamic[c.Page].Draw(c.IndexStart, c.IndexCount);
+            DrawRange(c);
             stats.Triangles += c.IndexCount / 3;
             stats.DrawCalls++;
             Submitted(c.IndexCount / 3);
