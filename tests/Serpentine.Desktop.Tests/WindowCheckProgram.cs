@@ -28,6 +28,7 @@ public static class WindowCheckProgram
         ["fogless"] = Rendering.FoglessWindowChecks.WithoutFogTheProgramsLeavingItOutPaintTheSamePixelsButForRounding,
         ["shared-programs"] = Rendering.SharedProgramsWindowChecks.VariantsSharingOneProgramPaintWhatTheirOwnProgramsPaintFromFewerPrograms,
         ["scene-reuse"] = Rendering.SceneReuseWindowChecks.AStillSceneCopiedFromTheFrameBeforePaintsWhatDrawingItPaintsAndEveryChangeIsDrawn,
+        ["base-level"] = Rendering.BaseLevelWindowChecks.TheSeaReadFromItsFinestLevelWhereOnlyThatIsReadPaintsTheSamePixels,
         ["direct-view"] = Rendering.DirectViewWindowChecks.AViewDrawnIntoTheWindowPaintsWhatItsOwnImagePaintsButForRounding,
         ["released-meshes"] = Rendering.ReleasedMeshWindowChecks.MeshesGivenBackDrawTheSamePixelsFromFreshCopies,
     };

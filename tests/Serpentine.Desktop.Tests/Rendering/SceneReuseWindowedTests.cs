@@ -25,6 +25,12 @@ public class SceneReuseWindowedTests
     }
 
     [WindowedRunFact]
+    public void The_sea_read_from_its_finest_level_where_only_that_is_read_paints_the_same()
+    {
+        DesktopProcess.AssertWindowCheckPasses("base-level", 300);
+    }
+
+    [WindowedRunFact]
     public void A_view_drawn_straight_into_the_window_paints_what_its_own_image_paints_but_for_rounding()
     {
         DesktopProcess.AssertWindowCheckPasses("direct-view", 300);
