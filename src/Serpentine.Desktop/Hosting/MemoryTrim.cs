@@ -31,6 +31,7 @@ internal sealed partial class MemoryTrim
     private readonly Runtime _runtime;
     private readonly Action? _letGo;
     private readonly BuildingBurst _burst = new();
+    private readonly NativeSlack _slack = new();
     private object? _level;
     private bool _launched;
     // Frames drawn before the trim is due; 0 when none is.
@@ -55,6 +56,9 @@ internal sealed partial class MemoryTrim
 
     /// <summary>How many times it has given back what a burst of building left (see <see cref="BuildingBurst"/>).</summary>
     public int BurstTrims { get; private set; }
+
+    /// <summary>How many times it has handed back only the C library's freed pages (see <see cref="NativeSlack"/>).</summary>
+    public int NativeTrims { get; private set; }
 
     /// <summary>How many young collections it has asked for during the launch.</summary>
     public int LaunchCollections { get; private set; }
@@ -90,6 +94,7 @@ internal sealed partial class MemoryTrim
         if (_dueAfter == 0 || --_dueAfter > 0)
         {
             GiveBackExcess();
+            GiveBackNativeSlack();
             return;
         }
 
@@ -107,6 +112,7 @@ internal sealed partial class MemoryTrim
         _collectionsSeen = GC.CollectionCount(0);
         _framesSinceExcess = 0;
         TrimNative();
+        _slack.Trimmed(FreeHeldNative());
         // The faces' pages the last screens' glyphs read are in the file's cache anyway.
         _ = FaceImage.LetAllPagesGo();
     }
@@ -173,6 +179,41 @@ internal sealed partial class MemoryTrim
         }
     }
 
+    // The driver's freed temporaries, with no managed garbage beside them: the C library's trim alone.
+    private void GiveBackNativeSlack()
+    {
+        if (!_slack.Due(FreeHeldNative))
+        {
+            return;
+        }
+
+        NativeTrims++;
+        TrimNative();
+        _slack.Trimmed(FreeHeldNative());
+    }
+
+    /// <summary>Free bytes the C library holds in its arenas, or null where it cannot tell.</summary>
+    private static long? FreeHeldNative()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        try
+        {
+            return (long)MallInfo2().FreeBytes;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return null;
+        }
+    }
+
     private static void TrimNative()
     {
         if (!OperatingSystem.IsLinux())
@@ -195,4 +236,23 @@ internal sealed partial class MemoryTrim
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallocInfo MallInfo2();
+
+    // glibc's struct mallinfo2: ten size_t counts; fordblks is the free bytes held.
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly struct MallocInfo
+    {
+        public readonly nuint Arena;
+        public readonly nuint OrdBlocks;
+        public readonly nuint SmallBlocks;
+        public readonly nuint MappedBlocks;
+        public readonly nuint MappedBytes;
+        public readonly nuint MostUsed;
+        public readonly nuint FastFreeBytes;
+        public readonly nuint UsedBytes;
+        public readonly nuint FreeBytes;
+        public readonly nuint TopReleasable;
+    }
 }
