@@ -195,7 +195,8 @@ public sealed unsafe class TextureCache : IDisposable
             (offset, width, height) = MipChain.Level(texture.Width, texture.Height, first);
         }
 
-        var alphaOnly = AlphaOnlyWhite && CoverageTexture.CanReadAsAlpha && White(_staging.AsSpan(0, texture.Width * texture.Height * 4));
+        // Art kept as its alpha alone is white already; any other is looked at.
+        var alphaOnly = AlphaOnlyWhite && CoverageTexture.CanReadAsAlpha && (texture.IsWhiteAlpha || White(_staging.AsSpan(0, texture.Width * texture.Height * 4)));
         fixed (byte* p = _staging)
         {
             return alphaOnly

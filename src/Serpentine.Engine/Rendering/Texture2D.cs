@@ -158,21 +158,7 @@ public sealed class Texture2D
 
             if (_summary == null)
             {
-                var rgba = _rgba;
-                if (_alpha != null)
-                {
-                    Volatile.Write(ref _summary, TexelSummary.OfWhite(_alpha, Width, Height));
-                }
-                else
-                {
-                    if (rgba == null)
-                    {
-                        rgba = new byte[Width * Height * 4];
-                        CopyRgba(rgba);
-                    }
-
-                    Volatile.Write(ref _summary, TexelSummary.Of(rgba, Width, Height));
-                }
+                Volatile.Write(ref _summary, _alpha != null ? TexelSummary.OfWhite(_alpha, Width, Height) : TexelSummary.Of(_rgba ?? RgbaCopy(), Width, Height));
             }
 
             _pixels = null;
@@ -244,9 +230,7 @@ public sealed class Texture2D
             return;
         }
 
-        var rgba = new byte[Width * Height * 4];
-        CopyRgba(rgba);
-        _rgba = rgba;
+        _rgba = RgbaCopy();
         _pixels = null;
     }
 
@@ -338,6 +322,13 @@ public sealed class Texture2D
                 return (rgba, alpha, pixels);
             }
         }
+    }
+
+    private byte[] RgbaCopy()
+    {
+        var rgba = new byte[Width * Height * 4];
+        CopyRgba(rgba);
+        return rgba;
     }
 
     private static Color FromBytes(byte[] rgba, int pixel) =>
